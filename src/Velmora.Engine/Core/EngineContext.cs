@@ -1,0 +1,386 @@
+using System.Numerics;
+using Velmora.Engine.Audio;
+using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Input;
+using Velmora.Engine.Physics;
+using Velmora.Engine.Prefs;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Resources;
+using Velmora.Engine.Ui;
+
+namespace Velmora.Engine.Core;
+
+/// <summary>
+/// One running game: its scenes, objects and services, and the frame loop. A frame is: input → physics
+/// steps (fixed 0.02 s of scaled time) → start hooks of new components → per-frame hooks → timed calls →
+/// late hooks → deferred deletions → a requested scene load. A window host draws after <see cref="Step"/>.
+/// </summary>
+public sealed class EngineContext
+{
+    private const int MaxPhysicsStepsPerFrame = 8;
+
+    private readonly List<Component> _updates = [];
+    private readonly List<Component> _lates = [];
+    private readonly List<Component> _fixed = [];
+    private readonly List<Component> _pendingStart = [];
+    private readonly List<ISwipeHandler> _swipeHandlers = [];
+    private readonly List<GameObject> _destroyQueue = [];
+    private readonly Scene _persistent;
+    private float _physicsTime;
+    private long _nextLiveId = 1;
+    private bool _listsDirty;
+
+    public EngineContext(IPreferences prefs, int seed = 0, EngineLog? log = null)
+    {
+        Prefs = prefs ?? throw new ArgumentNullException(nameof(prefs));
+        Log = log ?? new EngineLog();
+        Random = new GameRandom(seed);
+        Time = new GameTime();
+        Input = new InputState();
+        Scenes = new SceneManager(this);
+        Resources = new ResourceStore(this);
+        Physics = new PhysicsWorld(this);
+        TimedCalls = new TimedCalls(this);
+        Rendering = new RenderRegistry();
+        Ui = new UiSystem();
+        Audio = new AudioQueue();
+        Services = new ServiceRegistry();
+        _persistent = new Scene(this, "DontDestroyOnLoad", -1);
+        Scenes.InitialiseEmpty();
+    }
+
+    public GameTime Time { get; }
+    public InputState Input { get; }
+    public GameRandom Random { get; }
+    public ResourceStore Resources { get; }
+    public IPreferences Prefs { get; }
+    public SceneManager Scenes { get; }
+    public EngineLog Log { get; }
+    public ServiceRegistry Services { get; }
+    public PhysicsWorld Physics { get; }
+    public TimedCalls TimedCalls { get; }
+    public RenderRegistry Rendering { get; }
+    public UiSystem Ui { get; }
+    public AudioQueue Audio { get; }
+
+    /// <summary>Objects kept across scene loads.</summary>
+    public Scene PersistentScene => _persistent;
+
+    /// <summary>Callback exceptions caught so far (each logged with its object and component).</summary>
+    public int ExceptionCount { get; private set; }
+    public int LiveObjects { get; private set; }
+    public int MaxLiveObjects { get; private set; }
+
+    /// <summary>Loads the first scene at once (before the first frame).</summary>
+    public void Start(string sceneName)
+    {
+        Scenes.Load(sceneName);
+        Scenes.ApplyPending();
+    }
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
+    public void Step(float unscaledDelta)
+    {
+        Time.BeginFrame(unscaledDelta);
+        Input.PixelsPerUnit = Ui.Scale;
+        Input.Poll();
+        Ui.HandlePointer(Input);
+        DeliverSwipes();
+
+        _physicsTime += Time.FrameDeltaTime;
+        int steps = 0;
+        while (_physicsTime >= GameTime.FixedDeltaTime - 1e-6f && steps < MaxPhysicsStepsPerFrame)
+        {
+            _physicsTime -= GameTime.FixedDeltaTime;
+            steps++;
+            PhysicsStep();
+        }
+        if (steps == MaxPhysicsStepsPerFrame) _physicsTime = 0f;
+
+        RunStarts();
+        RunHook(_updates, HookFlags.Update);
+        TimedCalls.Run();
+        RunHook(_lates, HookFlags.LateUpdate);
+        ProcessDestroyQueue();
+        Scenes.ApplyPending();
+    }
+
+    private void PhysicsStep()
+    {
+        Time.EnterFixedStep();
+        try
+        {
+            RunHook(_fixed, HookFlags.FixedUpdate);
+            Physics.Step(GameTime.FixedDeltaTime);
+        }
+        finally
+        {
+            Time.LeaveFixedStep();
+        }
+    }
+
+    private void DeliverSwipes()
+    {
+        var swipes = Input.Swipes;
+        for (int s = 0; s < swipes.Count; s++)
+        {
+            for (int i = 0; i < _swipeHandlers.Count; i++)
+            {
+                var handler = _swipeHandlers[i];
+                var component = (Component)handler;
+                if (!component.IsActiveAndEnabled) continue;
+                Invoke(component, swipes[s], static (c, swipe) => ((ISwipeHandler)c).HandleSwipe(swipe), "HandleSwipe");
+            }
+        }
+    }
+
+    private void RunStarts()
+    {
+        // Components created by a Start (a run that spawns its world) start in the same pass.
+        bool anyLeft = false;
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.IsDestroyed) { c.PendingStart = false; continue; }
+            if (!c.IsActiveAndEnabled) { anyLeft = true; continue; }
+            c.PendingStart = false;
+            c.Started = true;
+            Invoke(c, static c => c.Start(), "Start");
+        }
+        if (anyLeft) _pendingStart.RemoveAll(static c => !c.PendingStart);
+        else _pendingStart.Clear();
+    }
+
+    private void RunHook(List<Component> list, HookFlags hook)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            switch (hook)
+            {
+                case HookFlags.Update: Invoke(c, static c => c.Update(), "Update"); break;
+                case HookFlags.LateUpdate: Invoke(c, static c => c.LateUpdate(), "LateUpdate"); break;
+                default: Invoke(c, static c => c.FixedUpdate(), "FixedUpdate"); break;
+            }
+        }
+    }
+
+    // ---- callbacks, guarded: one broken operation never stops the frame ----
+
+    internal void Invoke(Component component, Action<Component> hook, string where)
+    {
+        try { hook(component); }
+        catch (Exception e) { ReportException(component, where, e); }
+    }
+
+    internal void Invoke<T>(Component component, T argument, Action<Component, T> hook, string where)
+    {
+        try { hook(component, argument); }
+        catch (Exception e) { ReportException(component, where, e); }
+    }
+
+    internal void Invoke(Component owner, Action action, string where)
+    {
+        try { action(); }
+        catch (Exception e) { ReportException(owner, where, e); }
+    }
+
+    /// <summary>Logs a caught exception with the object and component it came from, and counts it.</summary>
+    public void ReportException(Component? component, string where, Exception e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        ExceptionCount++;
+        string origin = component is null ? "engine" : component.ToString();
+        Log.Error($"Exception in {origin} ({where}): {e.GetType().Name}: {e.Message}{System.Environment.NewLine}{e.StackTrace}");
+    }
+
+    // ---- objects ----
+
+    /// <summary>A copy of <paramref name="template"/> in the active scene, named like it, at a world placement.</summary>
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var copy = ObjectCopier.Copy(template);
+        copy.Transform.LocalPosition = position;
+        copy.Transform.LocalRotation = rotation;
+        if (parent is not null)
+        {
+            copy.Transform.SetParent(parent, worldPositionStays: true);
+        }
+        else
+        {
+            GoLiveTree(copy, Scenes.ActiveScene);
+        }
+        return copy;
+    }
+
+    /// <summary>A copy keeping the template's own local placement.</summary>
+    public GameObject Instantiate(GameObject template, Transform? parent = null) =>
+        Instantiate(template, template.Transform.LocalPosition, template.Transform.LocalRotation, parent);
+
+    /// <summary>Deletes an object and its children at the end of the frame.</summary>
+    public void Destroy(GameObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (target.IsDestroyed || target.DestroyQueued) return;
+        if (target.Context is null)
+        {
+            target.IsDestroyed = true;
+            return;
+        }
+        target.DestroyQueued = true;
+        _destroyQueue.Add(target);
+    }
+
+    /// <summary>Keeps a root object (and its children) when scenes load.</summary>
+    public void DontDestroyOnLoad(GameObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (target.Transform.Parent is not null) throw new InvalidOperationException($"Only root objects can be kept across loads ('{target.Name}').");
+        MoveToScene(target, _persistent);
+    }
+
+    /// <summary>The first active object with this name, in the active scene or among those kept across loads.</summary>
+    public GameObject? Find(string name)
+    {
+        return FindIn(Scenes.ActiveScene.Roots, name) ?? FindIn(_persistent.Roots, name);
+
+        static GameObject? FindIn(IReadOnlyList<GameObject> roots, string name)
+        {
+            foreach (var root in roots)
+            {
+                var found = FindBelow(root, name);
+                if (found is not null) return found;
+            }
+            return null;
+        }
+
+        static GameObject? FindBelow(GameObject node, string name)
+        {
+            if (!node.ActiveInHierarchy || node.DestroyQueued) return null;
+            if (node.Name == name) return node;
+            foreach (var child in node.Transform.Children)
+            {
+                var found = FindBelow(child.GameObject, name);
+                if (found is not null) return found;
+            }
+            return null;
+        }
+    }
+
+    // ---- going live and dying ----
+
+    internal void GoLiveTree(GameObject root, Scene? scene)
+    {
+        scene ??= Scenes.ActiveScene;
+        if (root.Transform.Parent is null) scene.AddRoot(root);
+        GoLiveRecursive(root, scene);
+    }
+
+    private void GoLiveRecursive(GameObject go, Scene scene)
+    {
+        if (go.Context is not null) return;
+        go.Context = this;
+        go.Scene = scene;
+        LiveObjects++;
+        MaxLiveObjects = Math.Max(MaxLiveObjects, LiveObjects);
+        // Copy first: an Awake may add components or children.
+        var components = go.Components.ToArray();
+        foreach (var c in components) GoLive(c);
+        var children = go.Transform.Children.ToArray();
+        foreach (var child in children) GoLiveRecursive(child.GameObject, scene);
+    }
+
+    internal void GoLive(Component c)
+    {
+        if (c.Awoken) return;
+        c.Awoken = true;
+        c.LiveId = _nextLiveId++;
+        c.OnGoLive(this);
+        var hooks = HookTable.For(c.GetType());
+        if ((hooks & HookFlags.Update) != 0) _updates.Add(c);
+        if ((hooks & HookFlags.LateUpdate) != 0) _lates.Add(c);
+        if ((hooks & HookFlags.FixedUpdate) != 0) _fixed.Add(c);
+        if (c is ISwipeHandler handler) _swipeHandlers.Add(handler);
+        c.PendingStart = true;
+        _pendingStart.Add(c);
+        Invoke(c, static c => c.Awake(), "Awake");
+    }
+
+    internal void AttachRoot(GameObject go) => (go.Scene ?? Scenes.ActiveScene).AddRoot(go);
+    internal void DetachRoot(GameObject go) => go.Scene?.RemoveRoot(go);
+
+    internal void MoveToScene(GameObject go, Scene? scene)
+    {
+        scene ??= Scenes.ActiveScene;
+        if (go.Transform.Parent is null)
+        {
+            go.Scene?.RemoveRoot(go);
+            scene.AddRoot(go);
+        }
+        SetSceneRecursive(go, scene);
+
+        static void SetSceneRecursive(GameObject node, Scene scene)
+        {
+            node.Scene = scene;
+            foreach (var child in node.Transform.Children) SetSceneRecursive(child.GameObject, scene);
+        }
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        // Deletions requested by OnDestroy hooks are handled in the same pass.
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            var go = _destroyQueue[i];
+            if (!go.IsDestroyed) DestroyNow(go);
+        }
+        _destroyQueue.Clear();
+        CompactLists();
+    }
+
+    private void DestroyNow(GameObject go)
+    {
+        var parent = go.Transform.Parent;
+        if (parent is null) go.Scene?.RemoveRoot(go);
+        else parent.RemoveChildForDestroy(go.Transform);
+        go.Transform.ClearParentForDestroy();
+        DestroyRecursive(go);
+    }
+
+    private void DestroyRecursive(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        foreach (var child in go.Transform.Children.ToArray()) DestroyRecursive(child.GameObject);
+        foreach (var c in go.Components)
+        {
+            if (!c.Awoken) continue;
+            Invoke(c, static c => c.OnDestroy(), "OnDestroy");
+            c.OnGoDead(this);
+        }
+        go.IsDestroyed = true;
+        if (go.Context is not null) LiveObjects--;
+        _listsDirty = true;
+    }
+
+    internal void UnloadScene(Scene scene)
+    {
+        foreach (var root in scene.Roots.ToArray()) DestroyNow(root);
+        // Deletions still queued for objects of the old scene are void now.
+        _destroyQueue.RemoveAll(static g => g.IsDestroyed);
+        CompactLists();
+    }
+
+    private void CompactLists()
+    {
+        if (!_listsDirty) return;
+        _listsDirty = false;
+        _updates.RemoveAll(static c => c.IsDestroyed);
+        _lates.RemoveAll(static c => c.IsDestroyed);
+        _fixed.RemoveAll(static c => c.IsDestroyed);
+        _pendingStart.RemoveAll(static c => c.IsDestroyed);
+        _swipeHandlers.RemoveAll(static h => ((Component)h).IsDestroyed);
+    }
+}

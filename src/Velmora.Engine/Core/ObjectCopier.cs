@@ -1,0 +1,107 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace Velmora.Engine.Core;
+
+/// <summary>
+/// Copies a template tree: every object and component, with references inside the tree pointing at the
+/// copies. Collections in component fields are copied too, so copies never share mutable lists;
+/// assets (meshes, materials, textures, clips) stay shared.
+/// </summary>
+internal static class ObjectCopier
+{
+    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static GameObject Copy(GameObject template)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(template, null, map);
+        foreach (var (original, made) in map)
+            if (original is Component source) RemapFields(source, (Component)made, map);
+        foreach (var made in map.Values)
+            if (made is Component c) c.OnCopied();
+        return copy;
+    }
+
+    private static GameObject CopyTree(GameObject source, Transform? parent, Dictionary<object, object> map)
+    {
+        var copy = new GameObject(source.Name) { Tag = source.Tag };
+        if (!source.ActiveSelf) copy.SetActive(false);
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        copy.Transform.LocalPosition = source.Transform.LocalPosition;
+        copy.Transform.LocalRotation = source.Transform.LocalRotation;
+        copy.Transform.LocalScale = source.Transform.LocalScale;
+        if (parent is not null) copy.Transform.SetParent(parent, worldPositionStays: false);
+
+        foreach (var component in source.Components)
+        {
+            var c = component.ShallowCopy();
+            c.Started = false;
+            c.Awoken = false;
+            c.PendingStart = false;
+            c.LiveId = 0;
+            c.Detach();
+            map[component] = c;
+            copy.AddComponent(c);
+        }
+        foreach (var child in source.Transform.Children) CopyTree(child.GameObject, copy.Transform, map);
+        return copy;
+    }
+
+    private static void RemapFields(Component source, Component copy, Dictionary<object, object> map)
+    {
+        for (var type = source.GetType(); type is not null && type != typeof(Component); type = type.BaseType)
+        {
+            foreach (var field in FieldCache.GetOrAdd(type, static t => t.GetFields(Flags)))
+            {
+                if (field.IsInitOnly && !field.FieldType.IsClass) continue;
+                var value = field.GetValue(source);
+                if (value is null) continue;
+                var mapped = MapValue(value, map);
+                if (!ReferenceEquals(mapped, value)) field.SetValue(copy, mapped);
+            }
+        }
+    }
+
+    private static object MapValue(object value, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(value, out var mapped)) return mapped;
+        switch (value)
+        {
+            case string or Delegate:
+                return value;
+            case Array array when !IsPlainValue(array.GetType().GetElementType()!):
+            {
+                var copy = (Array)array.Clone();
+                for (int i = 0; i < copy.Length; i++)
+                    if (copy.GetValue(i) is { } item) copy.SetValue(MapValue(item, map), i);
+                return copy;
+            }
+            case Array array:
+                return array.Clone();
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType())!;
+                foreach (var item in list) copy.Add(item is null ? null : MapValue(item, map));
+                return copy;
+            }
+            case IDictionary dictionary when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(Dictionary<,>):
+            {
+                var copy = (IDictionary)Activator.CreateInstance(value.GetType(), GetComparer(value))!;
+                foreach (DictionaryEntry entry in dictionary) copy[entry.Key] = entry.Value is null ? null : MapValue(entry.Value, map);
+                return copy;
+            }
+            default:
+                return value;
+        }
+    }
+
+    private static object? GetComparer(object dictionary) =>
+        dictionary.GetType().GetProperty("Comparer")?.GetValue(dictionary);
+
+    private static bool IsPlainValue(Type type) => type.IsPrimitive || type.IsEnum || type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Quaternion);
+}

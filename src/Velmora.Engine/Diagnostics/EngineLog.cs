@@ -1,0 +1,25 @@
+namespace Velmora.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+/// <summary>The diagnostic log: plain developer lines, handed to every attached sink.</summary>
+public sealed class EngineLog
+{
+    private readonly List<Action<LogLevel, string>> _sinks = [];
+
+    public void AddSink(Action<LogLevel, string> sink) => _sinks.Add(sink);
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warn(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        foreach (var sink in _sinks) sink(level, message);
+    }
+}

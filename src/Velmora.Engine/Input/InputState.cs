@@ -1,0 +1,95 @@
+using System.Numerics;
+
+namespace Velmora.Engine.Input;
+
+/// <summary>
+/// What the player did this frame. A host (window or play script) queues events between frames;
+/// <see cref="Poll"/> makes them this frame's state. Pointer positions are in window pixels.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] _downThisFrame = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
+    private readonly List<Key> _queuedDown = [];
+    private readonly List<Key> _queuedUp = [];
+    private readonly List<Swipe> _swipes = [];
+    private readonly List<Swipe> _queuedSwipes = [];
+    private readonly SwipeRecognizer _recognizer = new();
+
+    private Vector2 _queuedPointer;
+    private bool _queuedPointerDown;
+    private bool _pointerConsumedByUi;
+
+    /// <summary>Window pixels per reference unit, so a swipe is the same gesture at any window size.</summary>
+    internal float PixelsPerUnit { get; set; } = 1f;
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerPressed { get; private set; }
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>Swipes recognised this frame, in order.</summary>
+    public IReadOnlyList<Swipe> Swipes => _swipes;
+
+    public bool GetKeyDown(Key key) => _downThisFrame[(int)key];
+    public bool GetKey(Key key) => _held[(int)key];
+
+    // ---- fed by hosts between frames ----
+
+    public void QueueKeyDown(Key key) => _queuedDown.Add(key);
+    public void QueueKeyUp(Key key) => _queuedUp.Add(key);
+
+    /// <summary>The pointer's latest state (window pixels).</summary>
+    public void QueuePointer(Vector2 position, bool down)
+    {
+        _queuedPointer = position;
+        _queuedPointerDown = down;
+    }
+
+    /// <summary>A swipe that arrives already classified (play scripts).</summary>
+    public void QueueSwipe(SwipeDirection direction) => _queuedSwipes.Add(new Swipe(direction, Vector2.Zero, Vector2.Zero));
+
+    /// <summary>The UI took this press (a button): it makes no swipe.</summary>
+    internal void ConsumePointerForUi()
+    {
+        _pointerConsumedByUi = true;
+        _recognizer.Cancel();
+    }
+
+    /// <summary>Turns the queued events into this frame's state.</summary>
+    internal void Poll()
+    {
+        Array.Clear(_downThisFrame);
+        foreach (var key in _queuedDown)
+        {
+            _downThisFrame[(int)key] = true;
+            _held[(int)key] = true;
+        }
+        foreach (var key in _queuedUp) _held[(int)key] = false;
+        _queuedDown.Clear();
+        _queuedUp.Clear();
+
+        _swipes.Clear();
+        _swipes.AddRange(_queuedSwipes);
+        _queuedSwipes.Clear();
+
+        bool wasHeld = PointerHeld;
+        PointerPosition = _queuedPointer;
+        PointerHeld = _queuedPointerDown;
+        PointerPressed = PointerHeld && !wasHeld;
+        PointerReleased = !PointerHeld && wasHeld;
+
+        // The recognizer works in reference units: the same drag is a swipe at any window size.
+        var reference = PointerPosition / MathF.Max(PixelsPerUnit, 0.01f);
+        if (PointerPressed)
+        {
+            _pointerConsumedByUi = false;
+            _recognizer.Press(reference);
+        }
+        else if (!_pointerConsumedByUi)
+        {
+            var swipe = PointerHeld ? _recognizer.Move(reference) : PointerReleased ? _recognizer.Release(reference) : null;
+            if (swipe is { } s) _swipes.Add(s);
+        }
+    }
+}

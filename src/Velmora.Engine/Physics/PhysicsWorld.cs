@@ -1,0 +1,130 @@
+using System.Numerics;
+using Velmora.Engine.Core;
+
+namespace Velmora.Engine.Physics;
+
+/// <summary>
+/// Fixed-step physics: bodies fall under gravity, rest on solid colliders without bodies (the ground),
+/// and trigger overlaps between a body's colliders and any other collider report enter once and exit once.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    public static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
+
+    private readonly EngineContext _context;
+    private readonly List<Rigidbody> _bodies = [];
+    private readonly List<Collider> _colliders = [];
+    private HashSet<(Collider Body, Collider Other)> _overlaps = [];
+    private HashSet<(Collider Body, Collider Other)> _previous = [];
+
+    internal PhysicsWorld(EngineContext context) => _context = context;
+
+    public int BodyCount => _bodies.Count;
+    public int ColliderCount => _colliders.Count;
+
+    internal void Add(Rigidbody body)
+    {
+        _bodies.Add(body);
+        foreach (var c in _colliders) if (c.GameObject == body.GameObject) c.AttachedBody = body;
+    }
+
+    internal void Remove(Rigidbody body)
+    {
+        _bodies.Remove(body);
+        foreach (var c in _colliders) if (c.AttachedBody == body) c.AttachedBody = null;
+    }
+
+    internal void Add(Collider collider) => _colliders.Add(collider);
+
+    internal void Remove(Collider collider)
+    {
+        _colliders.Remove(collider);
+        // A deleted collider leaves its overlaps silently: nothing is left to receive an exit.
+        _previous.RemoveWhere(p => p.Body == collider || p.Other == collider);
+    }
+
+    internal void Step(float dt)
+    {
+        foreach (var body in _bodies) Integrate(body, dt);
+        DetectTriggers();
+    }
+
+    private void Integrate(Rigidbody body, float dt)
+    {
+        if (!body.IsActiveAndEnabled) return;
+        if (body.IsKinematic)
+        {
+            body.ClearForce();
+            return;
+        }
+
+        var velocity = body.Velocity + body.PendingForce / body.Mass * dt;
+        if (body.UseGravity) velocity += Gravity * dt;
+        body.ClearForce();
+
+        var transform = body.Transform;
+        transform.Position += velocity * dt;
+        body.IsGrounded = false;
+
+        foreach (var solid in _colliders)
+        {
+            if (solid.IsTrigger || solid.AttachedBody is not null || !solid.IsActiveAndEnabled) continue;
+            var ground = solid.WorldBounds;
+            foreach (var own in _colliders)
+            {
+                if (own.AttachedBody != body || own.IsTrigger || !own.IsActiveAndEnabled) continue;
+                var mine = own.WorldBounds;
+                if (!mine.Intersects(ground) || velocity.Y > 0f) continue;
+                float penetration = ground.Max.Y - mine.Min.Y;
+                // Only a surface the body came down onto holds it; side contacts are left alone.
+                if (penetration <= 0f || penetration > -velocity.Y * dt + 0.05f) continue;
+                transform.Position += new Vector3(0f, penetration, 0f);
+                velocity.Y = 0f;
+                body.IsGrounded = true;
+            }
+        }
+        body.Velocity = velocity;
+    }
+
+    private void DetectTriggers()
+    {
+        (_previous, _overlaps) = (_overlaps, _previous);
+        _overlaps.Clear();
+
+        foreach (var own in _colliders)
+        {
+            if (own.AttachedBody is null || !own.IsActiveAndEnabled) continue;
+            var mine = own.WorldBounds;
+            foreach (var other in _colliders)
+            {
+                if (other == own || other.GameObject == own.GameObject || !other.IsActiveAndEnabled) continue;
+                if (!own.IsTrigger && !other.IsTrigger) continue;
+                // Two bodies meet once, not once from each side.
+                if (other.AttachedBody is not null && other.LiveId < own.LiveId) continue;
+                if (mine.Intersects(other.WorldBounds)) _overlaps.Add((own, other));
+            }
+        }
+
+        foreach (var pair in _overlaps)
+            if (!_previous.Contains(pair)) Notify(pair, enter: true);
+        foreach (var pair in _previous)
+            if (!_overlaps.Contains(pair) && !pair.Body.IsDestroyed && !pair.Other.IsDestroyed) Notify(pair, enter: false);
+    }
+
+    private void Notify((Collider Body, Collider Other) pair, bool enter)
+    {
+        Deliver(pair.Body.GameObject, pair.Other, enter);
+        Deliver(pair.Other.GameObject, pair.Body, enter);
+    }
+
+    private void Deliver(GameObject target, Collider other, bool enter)
+    {
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (enter) _context.Invoke(component, other, static (c, o) => c.OnTriggerEnter(o), "OnTriggerEnter");
+            else _context.Invoke(component, other, static (c, o) => c.OnTriggerExit(o), "OnTriggerExit");
+        }
+    }
+}

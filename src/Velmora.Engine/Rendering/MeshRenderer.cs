@@ -1,0 +1,40 @@
+using Velmora.Engine.Core;
+
+namespace Velmora.Engine.Rendering;
+
+/// <summary>Draws a mesh with a material. <see cref="Material"/> gives this renderer its own copy on first use.</summary>
+public sealed class MeshRenderer : Component
+{
+    private Material? _instance;
+
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>The material shared with every renderer that uses it (changing it changes them all).</summary>
+    public Material? SharedMaterial { get; set; }
+
+    /// <summary>This renderer's own material, copied from the shared one the first time it is asked for.</summary>
+    public Material Material
+    {
+        get
+        {
+            if (_instance is null)
+            {
+                _instance = (SharedMaterial ?? new Material("Default", Color.White)).Clone();
+                SharedMaterial = _instance;
+            }
+            return _instance;
+        }
+        set
+        {
+            _instance = value;
+            SharedMaterial = value;
+        }
+    }
+
+    /// <summary>The material drawn: the instance if one was made, else the shared one.</summary>
+    public Material? DrawnMaterial => SharedMaterial;
+
+    internal override void OnCopied() => _instance = null;
+    internal override void OnGoLive(EngineContext context) => context.Rendering.MeshRenderers.Add(this);
+    internal override void OnGoDead(EngineContext context) => context.Rendering.MeshRenderers.Remove(this);
+}

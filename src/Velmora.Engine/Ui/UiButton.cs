@@ -1,0 +1,30 @@
+using Velmora.Engine.Core;
+
+namespace Velmora.Engine.Ui;
+
+/// <summary>
+/// A clickable rectangle that calls the public no-argument operation named <see cref="Handler"/> on
+/// <see cref="Target"/>. Its label is a child <see cref="UiText"/>.
+/// </summary>
+public sealed class UiButton : UiImage
+{
+    public Component? Target { get; set; }
+    public string Handler { get; set; } = "";
+    public bool Interactable { get; set; } = true;
+
+    public override bool BlocksPointer => true;
+
+    public UiButton Bind(Component target, string handler)
+    {
+        Target = target;
+        Handler = handler;
+        return this;
+    }
+
+    /// <summary>Calls the handler as a click would (ignores visibility: callers check).</summary>
+    public void Click()
+    {
+        if (Target is null) throw new InvalidOperationException($"Button '{Name}' has no target for '{Handler}'.");
+        UiHandlers.Call(Target, Handler, null);
+    }
+}

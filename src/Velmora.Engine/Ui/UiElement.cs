@@ -1,0 +1,102 @@
+using System.Numerics;
+using Velmora.Engine.Core;
+
+namespace Velmora.Engine.Ui;
+
+/// <summary>
+/// A rectangle of the 2D interface, laid out on the 1280×720 reference canvas: <see cref="Anchor"/> picks a
+/// point of the parent's rectangle (0,0 top left, 1,1 bottom right), <see cref="Position"/> offsets from it,
+/// <see cref="Pivot"/> says which point of this rectangle sits there. On a real window every length is
+/// multiplied by one scale factor, so anchored controls stay in their corners at any size.
+/// </summary>
+public abstract class UiElement : Component
+{
+    public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Position { get; set; }
+    public Vector2 Size { get; set; } = new(100f, 40f);
+
+    /// <summary>Fill the parent's rectangle, ignoring anchor, pivot, position and size.</summary>
+    public bool Stretch { get; set; }
+
+    /// <summary>Places the element: anchor and pivot at the same point of parent and self.</summary>
+    public UiElement Place(Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        Anchor = anchor;
+        Pivot = anchor;
+        Position = position;
+        Size = size;
+        return this;
+    }
+
+    /// <summary>The parent element's rectangle, or the whole screen.</summary>
+    public UiRect ParentRect(UiRect screen)
+    {
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+        {
+            var parent = t.GameObject.GetComponent<UiElement>();
+            if (parent is not null) return parent.ScreenRect(screen);
+        }
+        return screen;
+    }
+
+    /// <summary>This element's rectangle in window pixels.</summary>
+    public UiRect ScreenRect(UiRect screen)
+    {
+        var parent = ParentRect(screen);
+        if (Stretch) return parent;
+        float scale = UiRect.ScaleFor(screen);
+        var size = Size * scale;
+        var origin = parent.Origin + Anchor * parent.Size + Position * scale - Pivot * size;
+        return new UiRect(origin, size);
+    }
+
+    /// <summary>Opacity after every enclosing group.</summary>
+    public float EffectiveAlpha
+    {
+        get
+        {
+            float alpha = 1f;
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var group = t.GameObject.GetComponent<UiGroup>();
+                if (group is not null) alpha *= group.Alpha;
+            }
+            return alpha;
+        }
+    }
+
+    /// <summary>Whether every enclosing group lets the pointer through.</summary>
+    public bool GroupsInteractable
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var group = t.GameObject.GetComponent<UiGroup>();
+                if (group is not null && !group.Interactable) return false;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>Whether the element stops a press from reaching what lies under it.</summary>
+    public virtual bool BlocksPointer => false;
+}
+
+/// <summary>A rectangle in window pixels, origin at the top left.</summary>
+public readonly record struct UiRect(Vector2 Origin, Vector2 Size)
+{
+    public const float ReferenceWidth = 1280f;
+    public const float ReferenceHeight = 720f;
+
+    public static UiRect Screen(float width, float height) => new(Vector2.Zero, new Vector2(width, height));
+
+    /// <summary>Reference-to-window scale: the canvas fits inside the window.</summary>
+    public static float ScaleFor(UiRect screen) => MathF.Min(screen.Size.X / ReferenceWidth, screen.Size.Y / ReferenceHeight);
+
+    public bool Contains(Vector2 point) =>
+        point.X >= Origin.X && point.Y >= Origin.Y && point.X < Origin.X + Size.X && point.Y < Origin.Y + Size.Y;
+
+    public Vector2 Center => Origin + Size * 0.5f;
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Velmora.Engine.Core;
+using Velmora.Engine.Input;
+
+namespace Velmora.Engine.Ui;
+
+/// <summary>
+/// The interface as a whole: the visible elements in drawing order, pointer presses turned into clicks on
+/// the topmost control, and controls found by handler name (play scripts).
+/// </summary>
+public sealed class UiSystem
+{
+    private readonly List<UiCanvas> _canvases = [];
+    private readonly List<UiElement> _visible = [];
+    private UiElement? _pressed;
+
+    /// <summary>Window size in pixels; a headless run keeps the reference size.</summary>
+    public Vector2 ScreenSize { get; set; } = new(UiRect.ReferenceWidth, UiRect.ReferenceHeight);
+
+    public UiRect Screen => UiRect.Screen(ScreenSize.X, ScreenSize.Y);
+    public float Scale => UiRect.ScaleFor(Screen);
+
+    /// <summary>The control under a held press, for the window's pressed look.</summary>
+    public UiElement? Pressed => _pressed;
+
+    /// <summary>The control under the pointer, for the window's hover look.</summary>
+    public UiElement? Hovered { get; private set; }
+
+    internal void AddCanvas(UiCanvas canvas) => _canvases.Add(canvas);
+    internal void RemoveCanvas(UiCanvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>Visible elements, back to front. The list is reused: read it before the next call.</summary>
+    public IReadOnlyList<UiElement> CollectVisible()
+    {
+        _visible.Clear();
+        SortCanvases();
+        foreach (var canvas in _canvases)
+            if (canvas.IsActiveAndEnabled) Collect(canvas.Transform);
+        return _visible;
+    }
+
+    /// <summary>Insertion sort: stable (canvases of equal order keep the order they went live) and allocation-free.</summary>
+    private void SortCanvases()
+    {
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            var item = _canvases[i];
+            int j = i - 1;
+            while (j >= 0 && _canvases[j].SortOrder > item.SortOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = item;
+        }
+    }
+
+    private void Collect(Transform node)
+    {
+        if (!node.GameObject.ActiveInHierarchy) return;
+        var components = node.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is UiElement { Enabled: true } e) _visible.Add(e);
+        for (int i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i));
+    }
+
+    /// <summary>The topmost element that takes the pointer at a window point, or null.</summary>
+    public UiElement? HitTest(Vector2 point)
+    {
+        var screen = Screen;
+        var visible = CollectVisible();
+        for (int i = visible.Count - 1; i >= 0; i--)
+        {
+            var e = visible[i];
+            if (!e.BlocksPointer || e.EffectiveAlpha <= 0f) continue;
+            if (e.ScreenRect(screen).Contains(point)) return e;
+        }
+        return null;
+    }
+
+    private static bool IsUsable(UiElement? e) => e switch
+    {
+        UiButton b => b.Interactable && b.GroupsInteractable,
+        UiToggle t => t.Interactable && t.GroupsInteractable,
+        _ => false,
+    };
+
+    /// <summary>Presses and releases of this frame: a release over the control that was pressed clicks it.</summary>
+    internal void HandlePointer(InputState input)
+    {
+        Hovered = HitTest(input.PointerPosition);
+        if (input.PointerPressed)
+        {
+            _pressed = Hovered;
+            if (_pressed is not null) input.ConsumePointerForUi();
+        }
+        else if (input.PointerReleased && _pressed is not null)
+        {
+            var pressed = _pressed;
+            _pressed = null;
+            if (pressed == Hovered && IsUsable(pressed)) Activate(pressed);
+        }
+    }
+
+    private static void Activate(UiElement control)
+    {
+        if (control is UiButton button) button.Click();
+        else if (control is UiToggle toggle) toggle.IsOn = !toggle.IsOn;
+    }
+
+    /// <summary>The visible, interactable button bound to <paramref name="handler"/>, or null.</summary>
+    public UiButton? FindButton(string handler)
+    {
+        foreach (var e in CollectVisible())
+            if (e is UiButton b && b.Handler == handler && IsUsable(b) && b.EffectiveAlpha > 0f) return b;
+        return null;
+    }
+
+    /// <summary>The visible, interactable toggle bound to <paramref name="handler"/>, or null.</summary>
+    public UiToggle? FindToggle(string handler)
+    {
+        foreach (var e in CollectVisible())
+            if (e is UiToggle t && t.Handler == handler && IsUsable(t) && t.EffectiveAlpha > 0f) return t;
+        return null;
+    }
+}
