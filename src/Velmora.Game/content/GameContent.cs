@@ -1,0 +1,19 @@
+using Velmora.Engine.Core;
+
+namespace Velmora.Game.Content;
+
+/// <summary>Registers every scene (in build order) and every resource path of the game with an engine.</summary>
+public static class GameContent
+{
+    public const string MainMenuScene = "MainMenu";
+    public const string GameScene = "Game";
+    public const string ColorScene = "Color";
+
+    public static void Register(EngineContext engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Scenes.Register(MainMenuScene, _ => { });
+        engine.Scenes.Register(GameScene, _ => { });
+        engine.Scenes.Register(ColorScene, _ => { });
+    }
+}
