@@ -1,0 +1,70 @@
+using Velmora.Engine.Core;
+
+namespace Velmora.App.Cli;
+
+/// <summary>A click or toggle found no visible, interactable control bound to its handler.</summary>
+public sealed class PlayScriptStoppedException(string message) : Exception(message);
+
+/// <summary>
+/// Feeds a play script into an engine between frames. A <c>wait</c> lets its seconds of frame time pass;
+/// everything else takes effect in the next frame (a press is a key that went down in that frame).
+/// </summary>
+public sealed class PlayScriptRunner(IReadOnlyList<PlayAction> actions)
+{
+    private int _next;
+    private float _waitLeft;
+
+    /// <summary>Every action has been carried out.</summary>
+    public bool Finished => _next >= actions.Count && _waitLeft <= 1e-4f;
+
+    /// <summary>Carries out the actions due before the next frame: everything up to the next unfinished wait.</summary>
+    public void BeforeFrame(EngineContext engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        // Float remainders of a wait do not cost an extra frame.
+        if (_waitLeft > 1e-4f) return;
+        _waitLeft = 0f;
+        while (_next < actions.Count)
+        {
+            var action = actions[_next++];
+            if (action.Kind == PlayActionKind.Wait)
+            {
+                _waitLeft = action.Seconds;
+                if (_waitLeft > 1e-4f) return;
+                _waitLeft = 0f;
+                continue;
+            }
+            Perform(engine, action);
+        }
+    }
+
+    /// <summary>Counts a frame of <paramref name="frameTime"/> seconds toward the current wait.</summary>
+    public void AfterFrame(float frameTime)
+    {
+        if (_waitLeft > 0f) _waitLeft -= frameTime;
+    }
+
+    private static void Perform(EngineContext engine, PlayAction action)
+    {
+        switch (action.Kind)
+        {
+            case PlayActionKind.Press:
+                engine.Input.QueueKeyDown(action.Key);
+                engine.Input.QueueKeyUp(action.Key);
+                break;
+            case PlayActionKind.Swipe:
+                engine.Input.QueueSwipe(action.Direction);
+                break;
+            case PlayActionKind.Click:
+                var button = engine.Ui.FindButton(action.Handler)
+                    ?? throw new PlayScriptStoppedException($"play script line {action.Line}: no visible, interactable button calls '{action.Handler}'");
+                button.Click();
+                break;
+            case PlayActionKind.Toggle:
+                var toggle = engine.Ui.FindToggle(action.Handler)
+                    ?? throw new PlayScriptStoppedException($"play script line {action.Line}: no visible, interactable toggle calls '{action.Handler}'");
+                toggle.IsOn = action.On;
+                break;
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using System.Text.Json;
+
+namespace Velmora.App.Hosting;
+
+/// <summary>What a run did, written as JSON at exit (<c>--report</c>): counts, scores, timings, memory.</summary>
+internal sealed class RunReport
+{
+    public long Frames { get; init; }
+    public double Seconds { get; init; }
+    public string Scene { get; init; } = "";
+    public int Runs { get; init; }
+    public int Crashes { get; init; }
+    public int BestScore { get; init; }
+    public int Coins { get; init; }
+    public int Exceptions { get; init; }
+    public int LiveObjects { get; init; }
+    public int MaxLiveObjects { get; init; }
+    public IReadOnlyList<string> Alerts { get; init; } = [];
+    public int AdsShownFirst { get; init; }
+    public int AdsShownSecond { get; init; }
+    public IReadOnlyList<string> LinksOpened { get; init; } = [];
+    public (int Width, int Height) Resolution { get; init; }
+    public string ExitReason { get; init; } = "";
+    public required FrameTimings FrameMs { get; init; }
+    public required FrameTimings UpdateMs { get; init; }
+    public double DrawCalls { get; init; }
+    public long AllocatedBytes { get; init; }
+    public (int Gen0, int Gen1, int Gen2) Gc { get; init; }
+    public int Seed { get; init; }
+
+    public void WriteTo(Stream stream)
+    {
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        w.WriteNumber("frames", Frames);
+        w.WriteNumber("seconds", Math.Round(Seconds, 3));
+        w.WriteString("scene", Scene);
+        w.WriteNumber("runs", Runs);
+        w.WriteNumber("crashes", Crashes);
+        w.WriteNumber("bestScore", BestScore);
+        w.WriteNumber("coins", Coins);
+        w.WriteNumber("exceptions", Exceptions);
+        w.WriteNumber("liveObjects", LiveObjects);
+        w.WriteNumber("maxLiveObjects", MaxLiveObjects);
+        WriteStrings(w, "alerts", Alerts);
+        w.WriteStartObject("adsShown");
+        w.WriteNumber("first", AdsShownFirst);
+        w.WriteNumber("second", AdsShownSecond);
+        w.WriteEndObject();
+        WriteStrings(w, "linksOpened", LinksOpened);
+        w.WriteStartArray("resolution");
+        w.WriteNumberValue(Resolution.Width);
+        w.WriteNumberValue(Resolution.Height);
+        w.WriteEndArray();
+        w.WriteString("exitReason", ExitReason);
+        WriteTimings(w, "frameMs", FrameMs);
+        WriteTimings(w, "updateMs", UpdateMs);
+        w.WriteNumber("drawCalls", Math.Round(DrawCalls, 1));
+        w.WriteNumber("allocatedBytes", AllocatedBytes);
+        w.WriteStartObject("gc");
+        w.WriteNumber("gen0", Gc.Gen0);
+        w.WriteNumber("gen1", Gc.Gen1);
+        w.WriteNumber("gen2", Gc.Gen2);
+        w.WriteEndObject();
+        w.WriteNumber("seed", Seed);
+        w.WriteEndObject();
+    }
+
+    private static void WriteStrings(Utf8JsonWriter w, string name, IReadOnlyList<string> values)
+    {
+        w.WriteStartArray(name);
+        foreach (var v in values) w.WriteStringValue(v);
+        w.WriteEndArray();
+    }
+
+    private static void WriteTimings(Utf8JsonWriter w, string name, FrameTimings t)
+    {
+        w.WriteStartObject(name);
+        w.WriteNumber("p50", Math.Round(t.Percentile(0.50), 3));
+        w.WriteNumber("p95", Math.Round(t.Percentile(0.95), 3));
+        w.WriteNumber("p99", Math.Round(t.Percentile(0.99), 3));
+        w.WriteNumber("max", Math.Round(t.MaxMs, 3));
+        w.WriteEndObject();
+    }
+}
