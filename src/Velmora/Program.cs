@@ -23,6 +23,15 @@ internal static class Program
             Console.WriteLine(CommandLineParser.Usage);
             return GameApp.ExitOk;
         }
-        return GameApp.Run(options);
+        try
+        {
+            return GameApp.Run(options);
+        }
+        catch (Exception e)
+        {
+            // The log has the details; the player gets one line instead of a native crash report.
+            Console.Error.WriteLine($"velmora: stopped by an unexpected error: {e.GetType().Name}: {e.Message}");
+            return GameApp.ExitFailure;
+        }
     }
 }

@@ -1,0 +1,4 @@
+using System.Runtime.CompilerServices;
+
+[assembly: InternalsVisibleTo("Velmora.Tests")]
+[assembly: InternalsVisibleTo("Velmora.Bench")]

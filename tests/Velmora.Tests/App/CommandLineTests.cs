@@ -1,0 +1,33 @@
+using Velmora.App.Cli;
+
+namespace Velmora.Tests.App;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Options_are_read_with_their_values()
+    {
+        var o = CommandLineParser.Parse(["--headless", "--frames", "600", "--dt", "0.02", "--seed", "-7", "--scene", "Game",
+            "--location", "2", "--character", "1", "--autoplay", "--dev", "--report", "-", "--data-dir", "/tmp/x"]);
+        Assert.Equal(new CommandLineOptions
+        {
+            Headless = true, Frames = 600, FrameTime = 0.02f, Seed = -7, Scene = "Game", Location = 2, Character = 1,
+            Autoplay = true, Dev = true, Report = "-", DataDir = "/tmp/x",
+        }, o);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option --bogus")]
+    [InlineData("--frames", "option --frames needs a value")]
+    [InlineData("--frames 0", "option --frames needs a whole number of at least 1, not '0'")]
+    [InlineData("--location 3", "option --location needs a whole number from 0 to 2, not '3'")]
+    [InlineData("--character x", "option --character needs a whole number from 0 to 2, not 'x'")]
+    [InlineData("--dt 0", "option --dt needs seconds above 0 and at most 1, not '0'")]
+    [InlineData("--seed 1.5", "option --seed needs a whole number, not '1.5'")]
+    [InlineData("--report --headless", "option --report needs a value")]
+    public void Bad_options_name_the_option(string line, string message)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(line.Split(' ')));
+        Assert.Equal(message, e.Message);
+    }
+}

@@ -1,0 +1,107 @@
+using Velmora.App.Cli;
+using Velmora.Engine.Core;
+using Velmora.Engine.Input;
+using Velmora.Engine.Prefs;
+using Velmora.Engine.Ui;
+
+namespace Velmora.Tests.App;
+
+public sealed class PlayScriptTests
+{
+    [Fact]
+    public void Every_action_parses_and_comments_are_skipped()
+    {
+        var actions = PlayScript.Parse("""
+            # a comment
+            wait 1.5
+            press space   # jump
+            swipe upright
+            swipe 48
+            click OnRestart
+            toggle OnOptOut on
+            """);
+        Assert.Equal(
+        [
+            new PlayAction(PlayActionKind.Wait, 2, Seconds: 1.5f),
+            new PlayAction(PlayActionKind.Press, 3, Key: Key.Space),
+            new PlayAction(PlayActionKind.Swipe, 4, Direction: SwipeDirection.UpRight),
+            new PlayAction(PlayActionKind.Swipe, 5, Direction: SwipeDirection.UpLeft | SwipeDirection.UpRight),
+            new PlayAction(PlayActionKind.Click, 6, Handler: "OnRestart"),
+            new PlayAction(PlayActionKind.Toggle, 7, Handler: "OnOptOut", On: true),
+        ], actions);
+    }
+
+    [Theory]
+    [InlineData("jump", "line 1: unknown action 'jump' (wait, press, swipe, click, toggle)")]
+    [InlineData("wait soon", "line 1: 'soon' is not a number of seconds")]
+    [InlineData("wait -1", "line 1: '-1' is not a number of seconds")]
+    [InlineData("press Q", "line 1: unknown key 'Q' (Left, Right, A, D, Space, Escape, Z)")]
+    [InlineData("swipe sideways", "line 1: unknown swipe direction 'sideways' (up, down, left, right, upleft, upright, downleft, downright, or 1 to 255)")]
+    [InlineData("toggle OnX maybe", "line 1: toggle takes 'on' or 'off', not 'maybe'")]
+    [InlineData("click", "line 1: expected 'click HANDLER'")]
+    public void Bad_lines_are_reported_with_their_number(string line, string message) =>
+        Assert.Equal(message, Assert.Throws<PlayScriptException>(() => PlayScript.Parse(line)).Message);
+
+    private sealed class KeyWatcher : Component
+    {
+        public readonly List<long> SpaceFrames = [];
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(Key.Space)) SpaceFrames.Add(Time.FrameCount);
+        }
+    }
+
+    private sealed class Clicked : Component
+    {
+        public int Count;
+        public void OnGo() => Count++;
+    }
+
+    private static EngineContext NewEngine()
+    {
+        var engine = new EngineContext(new MemoryPreferences());
+        engine.Scenes.Register("S", _ => { });
+        engine.Start("S");
+        return engine;
+    }
+
+    private static void Run(EngineContext engine, PlayScriptRunner runner, int frames)
+    {
+        for (int i = 0; i < frames && !runner.Finished; i++)
+        {
+            runner.BeforeFrame(engine);
+            engine.Step(1f / 60f);
+            runner.AfterFrame(1f / 60f);
+        }
+    }
+
+    [Fact]
+    public void A_wait_lets_its_seconds_of_frames_pass_before_the_next_action()
+    {
+        var engine = NewEngine();
+        var watcher = engine.Scenes.ActiveScene.Create("W").AddComponent<KeyWatcher>();
+        var runner = new PlayScriptRunner(PlayScript.Parse("press space\nwait 1\npress space"));
+        Run(engine, runner, 200);
+        // The first press lands in frame 1; one second later (60 frames of 1/60 s) the second in frame 61.
+        Assert.Equal([1L, 61L], watcher.SpaceFrames);
+    }
+
+    [Fact]
+    public void A_click_needs_a_visible_interactable_button()
+    {
+        var engine = NewEngine();
+        var canvas = engine.Scenes.ActiveScene.Create("Canvas");
+        canvas.AddComponent<UiCanvas>();
+        var target = canvas.AddComponent<Clicked>();
+        var buttonObject = new GameObject("Go");
+        var button = buttonObject.AddComponent<UiButton>().Bind(target, nameof(Clicked.OnGo));
+        buttonObject.Transform.SetParent(canvas.Transform);
+
+        Run(engine, new PlayScriptRunner(PlayScript.Parse("click OnGo")), 5);
+        Assert.Equal(1, target.Count);
+
+        button.Interactable = false;
+        var e = Assert.Throws<PlayScriptStoppedException>(() => Run(engine, new PlayScriptRunner(PlayScript.Parse("\nclick OnGo")), 5));
+        Assert.Equal("play script line 2: no visible, interactable button calls 'OnGo'", e.Message);
+    }
+}
