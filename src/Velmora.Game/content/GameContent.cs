@@ -12,8 +12,8 @@ public static class GameContent
     public static void Register(EngineContext engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.Scenes.Register(MainMenuScene, _ => { });
-        engine.Scenes.Register(GameScene, _ => { });
+        engine.Scenes.Register(MainMenuScene, ServicesContent.AddAdScheduler);
+        engine.Scenes.Register(GameScene, ServicesContent.AddAdScheduler);
         engine.Scenes.Register(ColorScene, _ => { });
     }
 }

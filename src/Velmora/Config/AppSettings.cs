@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Velmora.Engine.Diagnostics;
+using Velmora.Game.Platform;
 
 namespace Velmora.App.Config;
 
@@ -9,7 +10,7 @@ namespace Velmora.App.Config;
 /// <c>settings.json</c> in the data folder (one flat JSON object) overrides it, and an environment variable
 /// <c>VELMORA_&lt;KEY&gt;</c> (key upper-cased, other characters as '_') overrides both. Values are never logged.
 /// </summary>
-internal sealed class AppSettings
+internal sealed class AppSettings : IBuildSettings
 {
     public const string FileName = "settings.json";
     private const string EnvironmentPrefix = "VELMORA_";

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Velmora.App.Cli;
 using Velmora.App.Config;
 using Velmora.App.Diagnostics;
+using Velmora.App.Platform;
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Prefs;
@@ -66,6 +67,7 @@ internal static class GameApp
 
         int seed = options.Seed ?? System.Random.Shared.Next();
         var engine = new EngineContext(prefs, seed, log);
+        using var platform = DesktopPlatform.Install(engine, settings, dataFolder, options.Dev);
         GameContent.Register(engine);
         if (engine.Scenes.IndexOf(options.Scene) < 0)
         {
@@ -81,7 +83,7 @@ internal static class GameApp
         engine.Start(options.Scene);
         if (options.Autoplay) log.Warn($"--autoplay: scene '{options.Scene}' has no run for the built-in player yet");
 
-        var loop = new FrameLoop(engine, presenter, options, script is null ? null : new PlayScriptRunner(script));
+        var loop = new FrameLoop(engine, presenter, platform, options, script is null ? null : new PlayScriptRunner(script));
         string exitReason;
         try
         {
@@ -118,7 +120,7 @@ internal static class GameApp
     }
 
     /// <summary>The frame loop and its measurements.</summary>
-    private sealed class FrameLoop(EngineContext engine, IPresenter presenter, CommandLineOptions options, PlayScriptRunner? script)
+    private sealed class FrameLoop(EngineContext engine, IPresenter presenter, DesktopPlatform platform, CommandLineOptions options, PlayScriptRunner? script)
     {
         private readonly FrameTimings _frameMs = new();
         private readonly FrameTimings _updateMs = new();
@@ -170,6 +172,8 @@ internal static class GameApp
             Exceptions = engine.ExceptionCount,
             LiveObjects = engine.LiveObjects,
             MaxLiveObjects = engine.MaxLiveObjects,
+            AdsShownFirst = platform.FirstNetwork.Shown,
+            AdsShownSecond = platform.SecondNetwork.Shown,
             Resolution = presenter.Resolution,
             ExitReason = exitReason,
             FrameMs = _frameMs,

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Velmora.Engine.Core;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Ui;
+using Velmora.Game.Platform;
+
+namespace Velmora.App.Platform;
+
+/// <summary>
+/// The full-window interstitial of the simulated networks: a modal backdrop over everything, an advert card
+/// and a close control, kept across scene loads and switched on while an advert is on screen. Like a phone's
+/// full-screen advert it stops the game beneath: it holds the time scale at 0 and, when closed, restores the
+/// value it found.
+/// </summary>
+internal sealed class InterstitialScreen : Component
+{
+    /// <summary>Above every canvas of the game.</summary>
+    public const int CanvasSortOrder = 1000;
+
+    private UiText _title = null!;
+    private UiText _line = null!;
+    private UiText _network = null!;
+    private UiImage _banner = null!;
+    private float _timeScaleFound = 1f;
+    private int _nextCreative;
+
+    public bool IsShowing => GameObject.ActiveSelf;
+
+    /// <summary>Adverts closed by the player so far.</summary>
+    public int Closed { get; private set; }
+
+    /// <summary>Builds the screen, switched off, among the objects kept across loads.</summary>
+    public static InterstitialScreen Create(EngineContext engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var root = new GameObject("Interstitial");
+        root.AddComponent<UiCanvas>().SortOrder = CanvasSortOrder;
+        var screen = root.AddComponent<InterstitialScreen>();
+
+        var backdrop = Child(root, "Backdrop").AddComponent<UiImage>();
+        backdrop.Stretch = true;
+        backdrop.Color = Color.FromHex("#101522").WithAlpha(0.94f);
+        backdrop.CatchesPointer = true;
+
+        var card = Child(backdrop.GameObject, "Card").AddComponent<UiImage>();
+        card.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 470f));
+        card.Color = Color.White;
+        card.CornerRadius = 28f;
+
+        var tag = Label(backdrop.GameObject, "Tag", "ADVERTISEMENT", 20f, Color.FromHex("#C9D1E3"));
+        tag.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -265f), new Vector2(720f, 30f));
+
+        screen._banner = Child(card.GameObject, "Banner").AddComponent<UiImage>();
+        screen._banner.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(680f, 190f));
+        screen._banner.CornerRadius = 20f;
+
+        screen._title = Label(screen._banner.GameObject, "Title", "", 56f, Color.White);
+        screen._title.Stretch = true;
+
+        screen._line = Label(card.GameObject, "Line", "", 28f, Color.FromHex("#2B3245"));
+        screen._line.Place(new Vector2(0.5f, 0f), new Vector2(0f, 236f), new Vector2(680f, 44f));
+        screen._line.Shadow = false;
+
+        screen._network = Label(card.GameObject, "Network", "", 20f, Color.FromHex("#7A8299"));
+        screen._network.Place(new Vector2(0.5f, 0f), new Vector2(0f, 288f), new Vector2(680f, 30f));
+        screen._network.Shadow = false;
+
+        var close = Child(card.GameObject, "Close").AddComponent<UiButton>();
+        close.Place(new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(300f, 76f));
+        close.Color = Color.FromHex("#2B3245");
+        close.CornerRadius = 38f;
+        close.Bind(screen, InterstitialControls.CloseHandler);
+        Label(close.GameObject, "Label", "Close advert", 30f, Color.White).Stretch = true;
+
+        engine.PersistentScene.Add(root);
+        root.SetActive(false);
+        return screen;
+    }
+
+    /// <summary>Puts an advert on screen; while one is already showing, the new one replaces it.</summary>
+    public void Show(string networkName)
+    {
+        var creative = AdvertCreative.Catalogue[_nextCreative];
+        _nextCreative = (_nextCreative + 1) % AdvertCreative.Catalogue.Count;
+        _banner.Color = creative.Accent;
+        _title.Text = creative.Title;
+        _line.Text = creative.Line;
+        _network.Text = "Shown by the " + networkName;
+        if (!IsShowing)
+        {
+            _timeScaleFound = Time.TimeScale;
+            GameObject.SetActive(true);
+        }
+        Time.TimeScale = 0f;
+    }
+
+    /// <summary>The close control.</summary>
+    public void CloseAdvert()
+    {
+        if (!IsShowing) return;
+        GameObject.SetActive(false);
+        Time.TimeScale = _timeScaleFound;
+        Closed++;
+        Log.Info("ADS interstitial closed");
+    }
+
+    // Whatever the game does with the time scale while the advert is up (a scene's start sets it), the
+    // game stays stopped until the player closes the advert.
+    protected override void LateUpdate() => Time.TimeScale = 0f;
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var child = new GameObject(name);
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        return child;
+    }
+
+    private static UiText Label(GameObject parent, string name, string text, float size, Color color)
+    {
+        var label = Child(parent, name).AddComponent<UiText>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        return label;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Globalization;
+using System.Text.Json;
+using Velmora.App.Platform;
+using Velmora.Engine.Diagnostics;
+using Velmora.Game.Services;
+
+namespace Velmora.Tests.Services;
+
+public sealed class EventsFileAnalyticsTests : IDisposable
+{
+    private readonly string _dataFolder = Directory.CreateTempSubdirectory("velmora-analytics-").FullName;
+    private readonly EngineLog _log = new();
+    private readonly MemoryLogSink _lines = new();
+
+    public EventsFileAnalyticsTests() => _lines.Attach(_log);
+
+    public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
+
+    private string EventsPath => Path.Combine(_dataFolder, "analytics", "events.jsonl");
+
+    [Fact]
+    public void Each_event_is_one_json_line_with_time_session_and_the_exact_text()
+    {
+        string[] events = [AnalyticsEvents.UserStartedApp, AnalyticsEvents.StartGameNormal, "quote \" and \\ and ünïcode"];
+        string session;
+        using (var analytics = new EventsFileAnalytics(_dataFolder, _log))
+        {
+            session = analytics.SessionId;
+            analytics.StartSession("TWN8PLD3MHQ5KZB9YFE4", enableLogging: true);
+            foreach (var e in events) analytics.LogEvent(e);
+        }
+
+        var lines = File.ReadAllLines(EventsPath);
+        Assert.Equal(events.Length, lines.Length);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            using var doc = JsonDocument.Parse(lines[i]);
+            var root = doc.RootElement;
+            Assert.Equal(["time", "session", "event"], root.EnumerateObject().Select(p => p.Name));
+            var time = DateTime.Parse(root.GetProperty("time").GetString()!, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+            Assert.Equal(DateTimeKind.Utc, time.Kind);
+            Assert.EndsWith("Z", root.GetProperty("time").GetString(), StringComparison.Ordinal);
+            Assert.Equal(session, root.GetProperty("session").GetString());
+            Assert.Equal(events[i], root.GetProperty("event").GetString());
+        }
+        Assert.DoesNotContain(_lines.Lines, l => l.Message.Contains("TWN8PLD3MHQ5KZB9YFE4", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_later_launch_appends_under_its_own_session()
+    {
+        using (var first = new EventsFileAnalytics(_dataFolder, _log)) first.LogEvent("one");
+        using (var second = new EventsFileAnalytics(_dataFolder, _log)) second.LogEvent("two");
+
+        var sessions = File.ReadAllLines(EventsPath).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("session").GetString()).ToList();
+        Assert.Equal(2, sessions.Count);
+        Assert.NotEqual(sessions[0], sessions[1]);
+    }
+
+    [Fact]
+    public void An_unwritable_events_file_is_reported_once_and_never_stops_the_game()
+    {
+        // A folder where the file should be: every write fails.
+        Directory.CreateDirectory(EventsPath);
+        using (var analytics = new EventsFileAnalytics(_dataFolder, _log))
+        {
+            analytics.LogEvent("lost");
+        }
+        Assert.Single(_lines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("cannot write", StringComparison.Ordinal));
+    }
+}
