@@ -14,8 +14,11 @@ public sealed class PhysicsWorld
     private readonly EngineContext _context;
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Collider> _colliders = [];
-    private HashSet<(Collider Body, Collider Other)> _overlaps = [];
-    private HashSet<(Collider Body, Collider Other)> _previous = [];
+    // Keyed by the two objects, so an object with several colliders (a body standing on a solid box and
+    // sensing with a trigger) meets another object once, not once per collider.
+    private Dictionary<(GameObject Body, GameObject Other), Contact> _overlaps = [];
+    private Dictionary<(GameObject Body, GameObject Other), Contact> _previous = [];
+    private readonly List<(GameObject, GameObject)> _stale = [];
 
     internal PhysicsWorld(EngineContext context) => _context = context;
 
@@ -40,7 +43,10 @@ public sealed class PhysicsWorld
     {
         _colliders.Remove(collider);
         // A deleted collider leaves its overlaps silently: nothing is left to receive an exit.
-        _previous.RemoveWhere(p => p.Body == collider || p.Other == collider);
+        foreach (var (key, contact) in _previous)
+            if (contact.Body == collider || contact.Other == collider) _stale.Add(key);
+        foreach (var key in _stale) _previous.Remove(key);
+        _stale.Clear();
     }
 
     internal void Step(float dt)
@@ -101,21 +107,24 @@ public sealed class PhysicsWorld
                 if (!own.IsTrigger && !other.IsTrigger) continue;
                 // Two bodies meet once, not once from each side.
                 if (other.AttachedBody is not null && other.LiveId < own.LiveId) continue;
-                if (mine.Intersects(other.WorldBounds)) _overlaps.Add((own, other));
+                if (mine.Intersects(other.WorldBounds)) _overlaps.TryAdd((own.GameObject, other.GameObject), new Contact(own, other));
             }
         }
 
-        foreach (var pair in _overlaps)
-            if (!_previous.Contains(pair)) Notify(pair, enter: true);
-        foreach (var pair in _previous)
-            if (!_overlaps.Contains(pair) && !pair.Body.IsDestroyed && !pair.Other.IsDestroyed) Notify(pair, enter: false);
+        foreach (var (key, contact) in _overlaps)
+            if (!_previous.ContainsKey(key)) Notify(contact, enter: true);
+        foreach (var (key, contact) in _previous)
+            if (!_overlaps.ContainsKey(key) && !contact.Body.IsDestroyed && !contact.Other.IsDestroyed) Notify(contact, enter: false);
     }
 
-    private void Notify((Collider Body, Collider Other) pair, bool enter)
+    private void Notify(Contact contact, bool enter)
     {
-        Deliver(pair.Body.GameObject, pair.Other, enter);
-        Deliver(pair.Other.GameObject, pair.Body, enter);
+        Deliver(contact.Body.GameObject, contact.Other, enter);
+        Deliver(contact.Other.GameObject, contact.Body, enter);
     }
+
+    /// <summary>The colliders through which two objects touch: a body's and the other object's.</summary>
+    private readonly record struct Contact(Collider Body, Collider Other);
 
     private void Deliver(GameObject target, Collider other, bool enter)
     {

@@ -1,4 +1,5 @@
 using Velmora.Engine.Core;
+using Velmora.Game.Content.Run;
 
 namespace Velmora.Game.Content;
 
@@ -13,7 +14,12 @@ public static class GameContent
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.Register(MainMenuScene, ServicesContent.AddAdScheduler);
-        engine.Scenes.Register(GameScene, ServicesContent.AddAdScheduler);
+        engine.Scenes.Register(GameScene, scene =>
+        {
+            ServicesContent.AddAdScheduler(scene);
+            Run.GameScene.Build(scene);
+        });
         engine.Scenes.Register(ColorScene, _ => { });
+        RunContent.Register(engine);
     }
 }

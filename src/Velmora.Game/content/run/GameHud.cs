@@ -1,0 +1,115 @@
+using System.Numerics;
+using Velmora.Engine.Core;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Ui;
+using Velmora.Game.Content.Ui;
+using Velmora.Game.Menu;
+using Velmora.Game.Run;
+using static Velmora.Game.Content.Ui.UiKit;
+
+namespace Velmora.Game.Content.Run;
+
+/// <summary>
+/// The run's interface: the in-run panel (score, lane buttons, jump, pause), the pause panel and the game-over
+/// panel (scores, coin count, level buttons, restart, main menu), wired to the controller and the view.
+/// </summary>
+public static class GameHud
+{
+    private static readonly string[] LocationNames = ["Village", "Temple", "Ice"];
+
+    public static void Build(Scene scene, GameController controller, GameUIView view, MainMenuController levels, Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(controller);
+        ArgumentNullException.ThrowIfNull(view);
+        ArgumentNullException.ThrowIfNull(levels);
+        var root = Canvas(scene, "GameCanvas", sortOrder: 0).Transform;
+        view._gameCamera = camera;
+        BuildRunPanel(root, controller, view);
+        BuildPausePanel(root, controller, view);
+        BuildGameOverPanel(root, controller, view, levels);
+    }
+
+    private static void BuildRunPanel(Transform root, GameController controller, GameUIView view)
+    {
+        var panel = Screen(root, "GameUI");
+        view._gameUI = panel;
+        var scoreBack = Panel(panel.Transform, "ScoreBack", Top, new Vector2(0f, 18f), new Vector2(340f, 70f), new Color(0.09f, 0.11f, 0.2f, 0.45f), 35f);
+        view._gameScoreText = Label(scoreBack.Transform, "ScoreText", GameUIView.LiveScoreText(0f), Center, Vector2.Zero, new Vector2(340f, 70f), 42f, Color.White, shadow: true);
+
+        Button(panel.Transform, "PauseButton", "II", controller, nameof(GameController.OnPause),
+            TopRight, new Vector2(-22f, 18f), new Vector2(76f, 76f), new Color(1f, 1f, 1f, 0.85f), 34f, Ink);
+
+        var translucent = new Color(1f, 1f, 1f, 0.32f);
+        view.LeftButton = Button(panel.Transform, "LeftButton", "<", controller, nameof(GameController.OnButtonLeft),
+            BottomLeft, new Vector2(34f, -34f), new Vector2(150f, 150f), translucent, 72f).GameObject;
+        view.RightButton = Button(panel.Transform, "RightButton", ">", controller, nameof(GameController.OnButtonRight),
+            BottomRight, new Vector2(-34f, -34f), new Vector2(150f, 150f), translucent, 72f).GameObject;
+        Button(panel.Transform, "JumpButton", "JUMP", controller, nameof(GameController.OnJump),
+            BottomRight, new Vector2(-34f, -206f), new Vector2(150f, 96f), new Color(1f, 0.54f, 0.24f, 0.7f), 34f);
+    }
+
+    private static void BuildPausePanel(Transform root, GameController controller, GameUIView view)
+    {
+        var panel = Screen(root, "GamePausedUI");
+        view._gamePausedUI = panel;
+        Overlay(panel.Transform, "Dim", Dim);
+        var card = Panel(panel.Transform, "Card", Center, Vector2.Zero, new Vector2(500f, 380f), Card, 32f).Transform;
+        Label(card, "Title", "Paused", Top, new Vector2(0f, 34f), new Vector2(460f, 80f), 64f, Ink);
+        Button(card, "ResumeButton", "Resume", controller, nameof(GameController.OnUnPause),
+            Top, new Vector2(0f, 150f), new Vector2(320f, 84f), Primary, 40f);
+        Button(card, "MainMenuButton", "Main Menu", controller, nameof(GameController.OnMainMenu),
+            Top, new Vector2(0f, 258f), new Vector2(320f, 76f), Secondary, 34f);
+        panel.SetActive(false);
+    }
+
+    private static void BuildGameOverPanel(Transform root, GameController controller, GameUIView view, MainMenuController levels)
+    {
+        var panel = Screen(root, "GameOverUI");
+        view._gameOverUI = panel;
+        Overlay(panel.Transform, "Dim", Dim);
+        var card = Panel(panel.Transform, "Card", Center, Vector2.Zero, new Vector2(820f, 640f), Card, 36f).Transform;
+        Label(card, "Title", "Game Over", Top, new Vector2(0f, 22f), new Vector2(760f, 80f), 66f, Color.FromHex("#E63946"));
+        view._gameOverScoreText = Label(card, "ScoreText", GameUIView.FinalScoreText(0f), Top, new Vector2(0f, 104f), new Vector2(760f, 56f), 48f, Ink);
+        view._gameOverHighScoreText = Label(card, "HighScoreText", GameUIView.HighScorePrefix + "0", Top, new Vector2(0f, 160f), new Vector2(760f, 40f), 32f, Secondary);
+
+        var coins = Panel(card, "Coins", Top, new Vector2(0f, 214f), new Vector2(200f, 50f), Color.FromHex("#FFF1C2"), 25f).Transform;
+        CoinIcon(coins, new Vector2(0f, 0.5f), new Vector2(10f, 0f), 34f).Pivot = new Vector2(0f, 0.5f);
+        levels._coinsAmountLevelSelect = Label(coins, "CoinsAmount", "0", new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(136f, 50f), 32f, Ink, align: TextAlign.Left);
+
+        var row = Panel(card, "Levels", Top, new Vector2(0f, 284f), new Vector2(720f, 150f), Color.Clear, 0f).Transform;
+        Button(row, "Level0Button", LocationNames[0], controller, nameof(GameController.OnLevel0),
+            new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(220f, 130f), Color.FromHex("#43B649"), 34f).CornerRadius = 26f;
+        (levels.Level1ButtonUnLocked, levels.Level1ButtonLocked, levels._level1Price) =
+            LevelButtons(row, 1, controller, nameof(GameController.OnLevel1), Center, Color.FromHex("#E0A33B"));
+        (levels.Level2ButtonUnLocked, levels.Level2ButtonLocked, levels._level2Price) =
+            LevelButtons(row, 2, controller, nameof(GameController.OnLevel2), new Vector2(1f, 0.5f), Color.FromHex("#5BB8E8"));
+
+        Button(card, "RestartButton", "Restart", controller, nameof(GameController.OnRestart),
+            Bottom, new Vector2(-150f, -32f), new Vector2(280f, 92f), Primary, 44f);
+        Button(card, "MainMenuButton", "Main Menu", controller, nameof(GameController.OnMainMenu),
+            Bottom, new Vector2(150f, -32f), new Vector2(280f, 92f), Secondary, 36f);
+        panel.SetActive(false);
+    }
+
+    /// <summary>
+    /// A location's two looks: a play button once bought, and a locked card with the price while it is for
+    /// sale. Locations are bought in the menu's shop, so the locked card is not a control.
+    /// </summary>
+    private static (GameObject Unlocked, GameObject Locked, UiText Price) LevelButtons(Transform row, int location,
+        GameController controller, string handler, Vector2 anchor, Color color)
+    {
+        var size = new Vector2(220f, 130f);
+        var unlocked = Button(row, $"Level{location}ButtonUnLocked", LocationNames[location], controller, handler, anchor, Vector2.Zero, size, color, 34f);
+        unlocked.CornerRadius = 26f;
+
+        var locked = Panel(row, $"Level{location}ButtonLocked", anchor, Vector2.Zero, size, Muted, 26f);
+        Label(locked.Transform, "Name", LocationNames[location], Top, new Vector2(0f, 12f), new Vector2(200f, 44f), 32f, Ink);
+        Label(locked.Transform, "Locked", "Locked", Top, new Vector2(0f, 52f), new Vector2(200f, 28f), 22f, Color.FromHex("#5B6378"));
+        var priceRow = Panel(locked.Transform, "PriceRow", Bottom, new Vector2(0f, -10f), new Vector2(150f, 40f), Color.FromHex("#FFF1C2"), 20f).Transform;
+        CoinIcon(priceRow, new Vector2(0f, 0.5f), new Vector2(8f, 0f), 26f).Pivot = new Vector2(0f, 0.5f);
+        var price = Label(priceRow, "Price", "0", new Vector2(0f, 0.5f), new Vector2(42f, 0f), new Vector2(100f, 40f), 28f, Ink, align: TextAlign.Left);
+        locked.GameObject.SetActive(false);
+        return (unlocked.GameObject, locked.GameObject, price);
+    }
+}

@@ -1,0 +1,22 @@
+using Velmora.Engine.Audio;
+using Velmora.Engine.Core;
+using Velmora.Game.State;
+
+namespace Velmora.Game.Run;
+
+/// <summary>A coin on the track: picking it up adds a random bonus to the score and hides it.</summary>
+public sealed class Coin : Component
+{
+    public const string PickUpMessage = "PickUpCoin";
+    public const int MinBonus = 50;
+    public const int MaxBonusExclusive = 150;
+
+    public AudioSource? _audio;
+
+    /// <summary>Received through the "PickUpCoin" message from the pony.</summary>
+    public void PickUpCoin()
+    {
+        GameState.score += Random.Range(MinBonus, MaxBonusExclusive);
+        GameObject.SetActive(false);
+    }
+}

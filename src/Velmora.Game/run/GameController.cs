@@ -1,0 +1,230 @@
+using System.Numerics;
+using Velmora.Engine.Core;
+using Velmora.Engine.Input;
+using Velmora.Engine.Physics;
+using Velmora.Game.Platform;
+using Velmora.Game.Services;
+using Velmora.Game.State;
+
+namespace Velmora.Game.Run;
+
+/// <summary>
+/// Runs one run from start to crash: builds the location and the character, steers the pony between three
+/// lanes, jumps, counts the score, ramps up the speed, pauses, ends the run and leaves it. The per-frame
+/// behaviour is a stored step (running, paused or crashed); a change of state replaces the step.
+/// </summary>
+public sealed class GameController : Component, ISwipeHandler
+{
+    public const string GameSceneName = "Game";
+    public const string MainMenuSceneName = "MainMenu";
+    public const string StartGameNormalEvent = "Experiment 1 - StartGame (Normal) ";
+    public const string StartGameAllUnlockedEvent = "Experiment 1 - StartGame (AllUnlocked) ";
+
+    /// <summary>Highest pony y at which a jump may start.</summary>
+    public const float JumpHeightLimit = 0.1f;
+    public static readonly Vector3 JumpForce = new(0f, 120f, 0f);
+    private const float SidewaysSpeed = 2f;
+    private const float SpeedRampPerSecond = 0.01f;
+    private const float ScoreBaseRate = 2f;
+    private const float AdDelayAfterCrash = 0.6f;
+    private const float CharacterYaw = 352.3283f;
+    private const float CrashTiltDegrees = -90f;
+
+    // Scene data.
+    public Transform[] _ponyWaypoints = [];
+    public GameUIView _gameView = null!;
+    public Transform _ponyTransform = null!;
+    public GameObject? _segment1;
+    public GameObject? _segment2;
+    public GameObject? _segment3;
+    public Transform _charPos = null!;
+
+    private Action _currentStep = null!;
+    private Action _runStep = null!;
+    private Action _pausedStep = null!;
+    private Action _crashStep = null!;
+    private Vector3 _laneTarget;
+    private int _lane = 1;
+    private float _crashTime;
+    private bool _adShown;
+    private GameObject? _runCharacter;
+    private Rigidbody _ponyBody = null!;
+
+    /// <summary>Index of the target lane, 0 (left) to 2 (right).</summary>
+    public int Lane => _lane;
+
+    /// <summary>The character model created for this run.</summary>
+    public GameObject? RunCharacter => _runCharacter;
+
+    public bool IsRunning => _currentStep == _runStep;
+    public bool IsPaused => _currentStep == _pausedStep;
+    public bool IsCrashed => _currentStep == _crashStep;
+
+    protected override void Awake()
+    {
+        // The steps are made once, so comparing the current step with them is a plain reference test.
+        _runStep = RunStep;
+        _pausedStep = PausedStep;
+        _crashStep = CrashStep;
+    }
+
+    protected override void Start()
+    {
+        Resources.ReleaseUnused();
+        StartRun();
+    }
+
+    private void StartRun()
+    {
+        GameState.ResetRun();
+        RunStatistics.RunsStarted++;
+        _currentStep = _runStep;
+        _ponyBody = _ponyTransform.GameObject.RequireComponent<Rigidbody>();
+        _gameView.SetGameUI();
+        _laneTarget = _ponyWaypoints[_lane].Position;
+
+        ObjectSpawner.Spawn(Context, ResourcePaths.Location(GameState.selectedLocation), Vector3.Zero);
+
+        string characterPath = ResourcePaths.GameCharacter(GameState.selectedCharacter);
+        Log.Info(characterPath);
+        _runCharacter = ObjectSpawner.Spawn(Context, characterPath, _charPos.Position);
+        _runCharacter.Transform.SetParent(_charPos, worldPositionStays: true);
+        _runCharacter.Transform.Position = _charPos.Position;
+        _runCharacter.Transform.EulerAngles = new Vector3(0f, CharacterYaw, 0f);
+
+        int group = GameState.GetExperimentNumber();
+        if (group == 1) LogAnalyticsEvent(StartGameNormalEvent);
+        else if (group == 0) LogAnalyticsEvent(StartGameAllUnlockedEvent);
+    }
+
+    private void LogAnalyticsEvent(string text) => Services.TryGet<IAnalytics>()?.LogEvent(text);
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            if (_currentStep == _runStep) OnPause();
+            else Scenes.Load(MainMenuSceneName);
+        }
+        _currentStep();
+    }
+
+    private void RunStep()
+    {
+        float dt = Time.DeltaTime;
+        GameState.score += (GameState.speed + ScoreBaseRate) * dt;
+
+        var position = _ponyTransform.Position;
+        var target = new Vector3(_laneTarget.X, position.Y, position.Z);
+        _ponyTransform.Position = MoveTowards(position, target, SidewaysSpeed * dt);
+
+        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A)) OnButtonLeft();
+        if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D)) OnButtonRight();
+        if (Input.GetKeyDown(Key.Space)) OnJump();
+
+        // No clamp: the last step may pass the ceiling by up to one step.
+        if (GameState.speed < GameState.maxSpeed) GameState.speed += dt * SpeedRampPerSecond;
+
+        _gameView.UpdateGameScoreText();
+    }
+
+    private void PausedStep()
+    {
+    }
+
+    private void CrashStep()
+    {
+        float dt = Time.DeltaTime;
+        _ponyTransform.Translate(new Vector3(0f, 0f, dt), Space.Self);
+        _crashTime += dt;
+        if (_crashTime > AdDelayAfterCrash && !_adShown)
+        {
+            InterstitialIntegration.ShowInterstial();
+            _adShown = true;
+        }
+    }
+
+    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxDistance)
+    {
+        var delta = to - from;
+        float distance = delta.Length();
+        if (distance <= maxDistance || distance == 0f) return to;
+        return from + delta / distance * maxDistance;
+    }
+
+    // ---- control handlers ----
+
+    public void OnButtonLeft()
+    {
+        _lane = Math.Max(_lane - 1, 0);
+        _laneTarget = _ponyWaypoints[_lane].Position;
+        _gameView.LeftButton.SetActive(_lane != 0);
+        _gameView.RightButton.SetActive(true);
+    }
+
+    public void OnButtonRight()
+    {
+        _lane = Math.Min(_lane + 1, 2);
+        _laneTarget = _ponyWaypoints[_lane].Position;
+        _gameView.RightButton.SetActive(_lane != 2);
+        _gameView.LeftButton.SetActive(true);
+    }
+
+    public void OnJump()
+    {
+        if (_ponyTransform.Position.Y < JumpHeightLimit) _ponyBody.AddForce(JumpForce);
+    }
+
+    public void HandleSwipe(Swipe swipe)
+    {
+        var direction = swipe.Direction;
+        if (direction == SwipeDirection.Up || direction == (SwipeDirection.UpLeft | SwipeDirection.UpRight)) OnJump();
+        if (direction == SwipeDirection.Right) OnButtonRight();
+        if (direction == SwipeDirection.Left) OnButtonLeft();
+    }
+
+    public void OnPause()
+    {
+        Time.TimeScale = 0f;
+        _currentStep = _pausedStep;
+        _gameView.SetPause();
+    }
+
+    public void OnUnPause()
+    {
+        Time.TimeScale = 1f;
+        _currentStep = _runStep;
+        _gameView.SetGameUI();
+    }
+
+    /// <summary>The pony hit an obstacle. A second call after the crash changes nothing.</summary>
+    public void OnGameOver()
+    {
+        if (GameState.isGameOver) return;
+        _currentStep = _crashStep;
+        GameState.isGameOver = true;
+        RunStatistics.Crashes++;
+
+        _ponyBody.IsKinematic = true;
+        _ponyBody.UseGravity = false;
+
+        if (GameState.score > GameState.GetHighScore()) GameState.SetHighScore((int)GameState.score);
+
+        _gameView.SetGameOverUI();
+        _ponyTransform.Rotate(new Vector3(CrashTiltDegrees, 0f, 0f), Space.Self);
+    }
+
+    public void OnRestart() => Scenes.Load(Scenes.ActiveScene.Name);
+
+    public void OnMainMenu() => Scenes.Load(MainMenuSceneName);
+
+    public void OnLevel0() => LoadLevel(0);
+    public void OnLevel1() => LoadLevel(1);
+    public void OnLevel2() => LoadLevel(2);
+
+    private void LoadLevel(int location)
+    {
+        GameState.selectedLocation = location;
+        Scenes.Load(GameSceneName);
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Velmora.Engine.Core;
+using Velmora.Engine.Physics;
+using Velmora.Game.State;
+
+namespace Velmora.Game.Run;
+
+/// <summary>
+/// The pony's collisions: an obstacle ends the run, a coin is collected (balance, bonus, sound). While the run
+/// lasts the pony also gets a gentle upward push every frame.
+/// </summary>
+public sealed class Pony : Component
+{
+    public const string ObstacleTag = "Obstacle";
+    public const string CoinTag = "Coin";
+    private const float UpwardPushFactor = 0.1f;
+
+    public GameController _gameController = null!;
+    public GameObject? _musicPrefab;
+
+    private Rigidbody _body = null!;
+
+    protected override void Awake() => _body = GameObject.RequireComponent<Rigidbody>();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        string tag = other.Tag;
+        if (tag == ObstacleTag)
+        {
+            Log.Info("other.tag = " + tag);
+            _gameController.OnGameOver();
+        }
+        if (tag == CoinTag)
+        {
+            Log.Info("other.tag = " + tag);
+            var coin = other.GameObject;
+            if (coin.SendMessage(Coin.PickUpMessage) == 0)
+                Log.Error($"'{coin.Name}' is tagged {CoinTag} but nothing on it receives {Coin.PickUpMessage}.");
+            GameState.SetCoins(GameState.GetCoins() + 1);
+            ObjectSpawner.Spawn(Context, ResourcePaths.CoinSound, coin.Transform.Position);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!GameState.isGameOver) _body.AddForce(new Vector3(0f, Time.DeltaTime * UpwardPushFactor, 0f));
+    }
+}
