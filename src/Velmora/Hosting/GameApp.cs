@@ -167,6 +167,8 @@ internal static class GameApp
             Frames = Frames,
             Seconds = _seconds,
             Scene = engine.Scenes.ActiveScene.Name,
+            Runs = RunStatistics.RunsStarted,
+            Crashes = RunStatistics.Crashes,
             BestScore = GameState.GetHighScore(),
             Coins = GameState.GetCoins(),
             Exceptions = engine.ExceptionCount,

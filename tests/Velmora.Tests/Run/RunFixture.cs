@@ -1,0 +1,103 @@
+using System.Numerics;
+using Velmora.Engine.Core;
+using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Physics;
+using Velmora.Engine.Prefs;
+using Velmora.Game.Content;
+using Velmora.Game.Menu;
+using Velmora.Game.Platform;
+using Velmora.Game.Run;
+using Velmora.Game.State;
+
+namespace Velmora.Tests.Run;
+
+/// <summary>
+/// The real "Game" scene on a headless engine, started and one frame in. The locations are bare stand-ins
+/// (no track, no obstacles), so a test places exactly the obstacles and coins it needs.
+/// </summary>
+internal sealed class RunFixture : IDisposable
+{
+    public readonly MemoryPreferences Prefs = new();
+    public readonly MemoryLogSink Log = new();
+    public readonly RecordingAnalytics Analytics = new();
+    public readonly EngineContext Engine;
+    public readonly HeadlessHost Host;
+
+    public RunFixture(float frameTime = 1f / 60f, Action<RunFixture>? beforeStart = null)
+    {
+        ResetProcess();
+        GameState.UsePreferences(Prefs);
+        Engine = new EngineContext(Prefs, seed: 11);
+        Log.Attach(Engine.Log);
+        Engine.Services.Set<IAnalytics>(Analytics);
+        GameContent.Register(Engine);
+        for (int i = 0; i < 3; i++) Engine.Resources.RegisterTemplate(ResourcePaths.Location(i), () => new GameObject("BareLocation"));
+        Host = new HeadlessHost(Engine, frameTime);
+        beforeStart?.Invoke(this);
+        Engine.Start(GameContent.GameScene);
+        Host.Frame();
+    }
+
+    public void Dispose() => ResetProcess();
+
+    private static void ResetProcess()
+    {
+        GameState.ResetRun();
+        GameState.segmentSpeed = 1f;
+        GameState.maxSpeed = 2f;
+        GameState.selectedCharacter = 0;
+        GameState.selectedLocation = 0;
+        GameState.InitPrices();
+        RunStatistics.Reset();
+    }
+
+    public GameController Controller => Get<GameController>("GameController");
+    public GameUIView View => Get<GameUIView>("GameView");
+    public MainMenuController Levels => Get<MainMenuController>("LevelButtons");
+    public Transform Pony => Find("Pony").Transform;
+    public Rigidbody PonyBody => Find("Pony").RequireComponent<Rigidbody>();
+    public string SceneName => Engine.Scenes.ActiveScene.Name;
+
+    public GameObject Find(string name) => Engine.Find(name) ?? throw new InvalidOperationException($"No live object '{name}'.");
+
+    private T Get<T>(string name) where T : class => Find(name).RequireComponent<T>();
+
+    /// <summary>A tagged trigger box at the pony (it touches at the next physics step).</summary>
+    public GameObject PlaceAtPony(string name, string tag, Vector3 offset = default)
+    {
+        var go = Engine.Scenes.ActiveScene.Create(name);
+        go.Tag = tag;
+        go.Transform.Position = Pony.Position + new Vector3(0f, 0.15f, 0f) + offset;
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(0.1f, 0.1f, 0.1f);
+        return go;
+    }
+
+    public void Press(params Velmora.Engine.Input.Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            Engine.Input.QueueKeyDown(key);
+            Engine.Input.QueueKeyUp(key);
+        }
+        Host.Frame();
+    }
+
+    public int Count(string name)
+    {
+        int n = 0;
+        foreach (var root in Engine.Scenes.ActiveScene.Roots)
+            if (root.Name == name && !root.IsDestroyed) n++;
+        return n;
+    }
+}
+
+internal sealed class RecordingAnalytics : IAnalytics
+{
+    public readonly List<string> Events = [];
+    public bool LoggingEnabled { get; set; } = true;
+    public void StartSession(string apiKey, bool enableLogging) { }
+    public void LogEvent(string eventText) => Events.Add(eventText);
+}
