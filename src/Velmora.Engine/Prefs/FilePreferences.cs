@@ -5,8 +5,8 @@ namespace Velmora.Engine.Prefs;
 
 /// <summary>
 /// The preference store kept in <c>prefs.json</c> in the data folder.
-/// Setters only touch memory; a background writer saves shortly after a change, gathering a burst of
-/// changes into one write. Each save replaces the file atomically and keeps the previous version as
+/// Setters only touch memory; a background writer looks for changes ten times a second and saves them
+/// in one write. Each save replaces the file atomically and keeps the previous version as
 /// <c>prefs.json.bak</c>, so a crash at any moment leaves a whole file behind. A damaged file found at
 /// start is moved aside and the backup is used instead.
 /// </summary>
@@ -14,8 +14,8 @@ public sealed class FilePreferences : IPreferences, IDisposable
 {
     public const string FileName = "prefs.json";
 
-    /// <summary>How long a change waits for more changes before the writer saves them all at once.</summary>
-    public static readonly TimeSpan SaveDelay = TimeSpan.FromMilliseconds(100);
+    /// <summary>How often the writer looks for changes; all changes made in between go out in one write.</summary>
+    public static readonly TimeSpan SaveInterval = TimeSpan.FromMilliseconds(100);
 
     /// <summary>After a failed save (disk full, folder read-only) the writer tries again this often.</summary>
     public static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(2);
@@ -28,7 +28,7 @@ public sealed class FilePreferences : IPreferences, IDisposable
     private bool _dirty;
     private bool _closing;
     private bool _disposed;
-    private bool _failing;
+    private volatile bool _failing;   // set by saves, read by the writer to pick its next wait
     private int _writeCount;
 
     public FilePreferences(string dataFolder, EngineLog log)
@@ -66,11 +66,7 @@ public sealed class FilePreferences : IPreferences, IDisposable
             ObjectDisposedException.ThrowIf(_disposed, this);
             if (_values.TryGetValue(key, out var old) && old == value) return true;
             _values[key] = value;
-            if (!_dirty)
-            {
-                _dirty = true;
-                Monitor.Pulse(_gate);   // wakes the writer, which then waits out SaveDelay
-            }
+            _dirty = true;   // no wake-up call: the writer looks by itself, so a set never enters the kernel
         }
         return true;
     }
@@ -101,9 +97,10 @@ public sealed class FilePreferences : IPreferences, IDisposable
         {
             lock (_gate)
             {
-                while (!_dirty && !_closing) Monitor.Wait(_gate);
+                // Checked before the wait too: Dispose may have pulsed while this thread was saving.
                 if (_closing) return;
-                Monitor.Wait(_gate, _failing ? RetryDelay : SaveDelay);
+                // Everything set during the wait goes out in one write.
+                Monitor.Wait(_gate, _failing ? RetryDelay : SaveInterval);
                 if (_closing) return;
             }
             Flush();
