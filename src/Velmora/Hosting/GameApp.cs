@@ -60,7 +60,7 @@ internal static class GameApp
         var log = new EngineLog();
         using var logFile = new LogFile(dataFolder, log);
         var settings = AppSettings.Load(dataFolder, log);
-        var prefs = new MemoryPreferences();
+        using var prefs = new FilePreferences(dataFolder, log);
         GameState.UsePreferences(prefs);
         GameState.selectedLocation = options.Location;
         GameState.selectedCharacter = options.Character;
