@@ -12,6 +12,9 @@ public sealed class TimedCalls
         public bool Cancelled;
     }
 
+    // Frame times and delays are floats: 3 × 0.1f falls a hair short of 0.3f, and the call must still run then.
+    private const double DueTolerance = 1e-6;
+
     private readonly List<Entry> _entries = [];
     private readonly EngineContext _context;
 
@@ -42,7 +45,7 @@ public sealed class TimedCalls
     /// <summary>Runs every call that is due; calls added while running wait for the next frame.</summary>
     internal void Run()
     {
-        double now = _context.Time.TotalTime;
+        double now = _context.Time.TotalTime + DueTolerance;
         int count = _entries.Count;
         bool anyFinished = false;
         for (int i = 0; i < count; i++)

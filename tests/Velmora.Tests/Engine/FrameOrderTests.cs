@@ -1,5 +1,5 @@
 using Velmora.Engine.Core;
-using Velmora.Engine.Prefs;
+using Velmora.Engine.Diagnostics;
 
 namespace Velmora.Tests.Engine;
 
@@ -8,23 +8,151 @@ public sealed class FrameOrderTests
     private sealed class Recorder : Component
     {
         public readonly List<string> Calls = [];
+        public Action? OnUpdate;
         protected override void Awake() => Calls.Add("Awake");
         protected override void Start() => Calls.Add("Start");
         protected override void FixedUpdate() => Calls.Add("Fixed");
-        protected override void Update() => Calls.Add("Update");
+        protected override void Update()
+        {
+            Calls.Add("Update");
+            OnUpdate?.Invoke();
+        }
         protected override void LateUpdate() => Calls.Add("Late");
+        protected override void OnDestroy() => Calls.Add("Destroy");
+    }
+
+    private sealed class Thrower : Component
+    {
+        public int Updates;
+        protected override void Update()
+        {
+            Updates++;
+            throw new InvalidOperationException("broken on purpose");
+        }
     }
 
     [Fact]
     public void A_frame_runs_physics_then_start_then_update_then_late()
     {
-        var engine = new EngineContext(new MemoryPreferences());
-        engine.Scenes.Register("Test", _ => { });
-        engine.Start("Test");
-        var recorder = engine.Scenes.ActiveScene.Create("R").AddComponent<Recorder>();
-        engine.Step(0.02f);
-        engine.Step(0.02f);
+        var test = new TestEngine();
+        var recorder = test.Add<Recorder>("R");
+        test.Engine.Step(0.02f);
+        test.Engine.Step(0.02f);
         // A component takes part in physics steps only once it has started.
         Assert.Equal(["Awake", "Start", "Update", "Late", "Fixed", "Update", "Late"], recorder.Calls);
+    }
+
+    [Fact]
+    public void A_component_added_during_a_frame_starts_on_the_next_frame()
+    {
+        var test = new TestEngine();
+        var host = test.Add<Recorder>("Host");
+        Recorder? late = null;
+        host.OnUpdate = () => late ??= host.AddComponent<Recorder>();
+        test.Frames(1);
+        Assert.Equal(["Awake"], late!.Calls);
+        test.Frames(1);
+        Assert.Equal(["Awake", "Start", "Update", "Late"], late.Calls);
+    }
+
+    [Fact]
+    public void Start_waits_until_the_object_is_active_and_the_component_enabled()
+    {
+        var test = new TestEngine();
+        var recorder = test.Add<Recorder>("R");
+        recorder.GameObject.SetActive(false);
+        test.Frames(2);
+        Assert.Equal(["Awake"], recorder.Calls);
+        recorder.GameObject.SetActive(true);
+        recorder.Enabled = false;
+        test.Frames(1);
+        Assert.Equal(["Awake"], recorder.Calls);
+        recorder.Enabled = true;
+        test.Frames(1);
+        Assert.Equal(["Awake", "Start", "Update", "Late"], recorder.Calls);
+    }
+
+    [Fact]
+    public void A_deletion_takes_effect_at_the_end_of_the_frame_and_takes_the_children()
+    {
+        var test = new TestEngine();
+        var victim = test.Add<Recorder>("Victim");
+        var child = new GameObject("Child");
+        var childRecorder = child.AddComponent<Recorder>();
+        child.Transform.SetParent(victim.Transform);
+        var killer = test.Add<Recorder>("Killer");
+        test.Frames(1);
+        int liveBefore = test.Engine.LiveObjects;
+
+        killer.OnUpdate = () =>
+        {
+            test.Engine.Destroy(victim.GameObject);
+            // Still there for the rest of this frame.
+            Assert.False(victim.IsDestroyed);
+        };
+        test.Frames(1);
+
+        Assert.Equal(["Update", "Late", "Destroy"], victim.Calls[^3..]);
+        Assert.True(victim.IsDestroyed);
+        Assert.True(childRecorder.IsDestroyed);
+        Assert.Equal("Destroy", childRecorder.Calls[^1]);
+        Assert.Equal(liveBefore - 2, test.Engine.LiveObjects);
+        Assert.Null(test.Engine.Find("Victim"));
+        Assert.DoesNotContain(victim.GameObject, test.Scene.Roots);
+
+        int updates = victim.Calls.Count(c => c == "Update");
+        killer.OnUpdate = null;
+        test.Frames(2);
+        Assert.Equal(updates, victim.Calls.Count(c => c == "Update"));
+    }
+
+    [Fact]
+    public void A_scene_load_takes_effect_after_the_frame_and_keeps_objects_marked_to_survive()
+    {
+        var built = 0;
+        var test = new TestEngine(buildOther: scene => { built++; scene.Create("Fresh"); });
+        var old = test.Add<Recorder>("Old");
+        var kept = test.Add<Recorder>("Kept");
+        test.Engine.DontDestroyOnLoad(kept.GameObject);
+        test.Frames(30);
+
+        old.OnUpdate = () => test.Engine.Scenes.Load("Other");
+        test.Engine.Step(TestEngine.FrameTime);
+        old.OnUpdate = null;
+
+        Assert.Equal(1, built);
+        Assert.Equal("Other", test.Scene.Name);
+        Assert.Equal(1, test.Scene.BuildIndex);
+        Assert.Equal(0f, test.Engine.Time.TimeSinceLevelLoad);
+        // The old scene finished its frame before it went away.
+        Assert.Equal(["Update", "Late", "Destroy"], old.Calls[^3..]);
+        Assert.True(old.IsDestroyed);
+        Assert.False(kept.IsDestroyed);
+        Assert.NotNull(test.Engine.Find("Kept"));
+        Assert.NotNull(test.Engine.Find("Fresh"));
+        Assert.Null(test.Engine.Find("Old"));
+
+        test.Frames(1);
+        Assert.Equal("Update", kept.Calls[^2]);
+        test.Engine.Scenes.Load(0);
+        test.Frames(1);
+        Assert.Equal("Main", test.Scene.Name);
+        Assert.False(kept.IsDestroyed);
+    }
+
+    [Fact]
+    public void An_exception_in_one_callback_is_caught_logged_with_its_origin_and_counted()
+    {
+        var test = new TestEngine();
+        var thrower = test.Add<Thrower>("Broken");
+        var after = test.Add<Recorder>("After");
+        test.Frames(3);
+
+        Assert.Equal(3, thrower.Updates);
+        Assert.Equal(3, test.Engine.ExceptionCount);
+        Assert.Equal(3, after.Calls.Count(c => c == "Update"));
+        Assert.Contains(test.Log.Lines, l => l.Level == LogLevel.Error
+            && l.Message.Contains("Broken/Thrower", StringComparison.Ordinal)
+            && l.Message.Contains("broken on purpose", StringComparison.Ordinal));
     }
 }
