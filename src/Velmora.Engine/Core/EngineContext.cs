@@ -198,27 +198,34 @@ public sealed class EngineContext
 
     // ---- objects ----
 
-    /// <summary>A copy of <paramref name="template"/> in the active scene, named like it, at a world placement.</summary>
+    /// <summary>
+    /// A copy of <paramref name="template"/>, named like it, at a world position and rotation; under
+    /// <paramref name="parent"/> when given (the copy keeps the template's local scale), else a root of the active scene.
+    /// </summary>
     public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
         var copy = ObjectCopier.Copy(template);
-        copy.Transform.LocalPosition = position;
-        copy.Transform.LocalRotation = rotation;
-        if (parent is not null)
-        {
-            copy.Transform.SetParent(parent, worldPositionStays: true);
-        }
-        else
-        {
-            GoLiveTree(copy, Scenes.ActiveScene);
-        }
-        return copy;
+        // Placed before it goes live, so its Awake already sees where it stands.
+        var transform = copy.Transform;
+        transform.LocalPosition = parent is null ? position : parent.InverseTransformPoint(position);
+        transform.LocalRotation = parent is null ? rotation : Quaternion.Inverse(parent.Rotation) * rotation;
+        return GoLiveCopy(copy, parent);
     }
 
-    /// <summary>A copy keeping the template's own local placement.</summary>
-    public GameObject Instantiate(GameObject template, Transform? parent = null) =>
-        Instantiate(template, template.Transform.LocalPosition, template.Transform.LocalRotation, parent);
+    /// <summary>A copy keeping the template's own local placement, relative to <paramref name="parent"/> when given.</summary>
+    public GameObject Instantiate(GameObject template, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        return GoLiveCopy(ObjectCopier.Copy(template), parent);
+    }
+
+    private GameObject GoLiveCopy(GameObject copy, Transform? parent)
+    {
+        if (parent is null) GoLiveTree(copy, Scenes.ActiveScene);
+        else copy.Transform.SetParent(parent, worldPositionStays: false);
+        return copy;
+    }
 
     /// <summary>Deletes an object and its children at the end of the frame.</summary>
     public void Destroy(GameObject target)

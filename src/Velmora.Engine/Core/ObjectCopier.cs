@@ -7,7 +7,8 @@ namespace Velmora.Engine.Core;
 
 /// <summary>
 /// Copies a template tree: every object and component, with references inside the tree pointing at the
-/// copies. Collections in component fields are copied too, so copies never share mutable lists;
+/// copies. Collections in component fields (arrays, lists, dictionaries, sets, queues) are copied too, so
+/// copies never share mutable state;
 /// assets (meshes, materials, textures, clips) stay shared.
 /// </summary>
 internal static class ObjectCopier
@@ -83,25 +84,38 @@ internal static class ObjectCopier
             }
             case Array array:
                 return array.Clone();
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var item in list) copy.Add(item is null ? null : MapValue(item, map));
-                return copy;
-            }
-            case IDictionary dictionary when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(Dictionary<,>):
+            case IList list when IsGeneric(value, typeof(List<>)):
+                return MapItems(list, map);
+            case IDictionary dictionary when IsGeneric(value, typeof(Dictionary<,>)):
             {
                 var copy = (IDictionary)Activator.CreateInstance(value.GetType(), GetComparer(value))!;
                 foreach (DictionaryEntry entry in dictionary) copy[entry.Key] = entry.Value is null ? null : MapValue(entry.Value, map);
                 return copy;
             }
+            // Sets and queues are rebuilt from their mapped items; the set keeps its comparer.
+            case IEnumerable set when IsGeneric(value, typeof(HashSet<>)):
+                return Activator.CreateInstance(value.GetType(), MapItems(set, map), GetComparer(value))!;
+            case IEnumerable queue when IsGeneric(value, typeof(Queue<>)):
+                return Activator.CreateInstance(value.GetType(), MapItems(queue, map))!;
             default:
                 return value;
         }
     }
 
-    private static object? GetComparer(object dictionary) =>
-        dictionary.GetType().GetProperty("Comparer")?.GetValue(dictionary);
+    /// <summary>A new list of the sequence's item type holding the mapped items.</summary>
+    private static IList MapItems(IEnumerable items, Dictionary<object, object> map)
+    {
+        var itemType = items.GetType().GetGenericArguments()[0];
+        var copy = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(itemType))!;
+        foreach (var item in items) copy.Add(item is null ? null : MapValue(item, map));
+        return copy;
+    }
+
+    private static bool IsGeneric(object value, Type definition) =>
+        value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == definition;
+
+    private static object? GetComparer(object collection) =>
+        collection.GetType().GetProperty("Comparer")?.GetValue(collection);
 
     private static bool IsPlainValue(Type type) => type.IsPrimitive || type.IsEnum || type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Quaternion);
 }

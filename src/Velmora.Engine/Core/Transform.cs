@@ -35,12 +35,7 @@ public sealed class Transform
     public Vector3 Position
     {
         get => Parent is null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorldMatrix);
-        set
-        {
-            if (Parent is null) { _localPosition = value; return; }
-            Matrix4x4.Invert(Parent.LocalToWorldMatrix, out var inverse);
-            _localPosition = Vector3.Transform(value, inverse);
-        }
+        set => _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
@@ -69,6 +64,13 @@ public sealed class Transform
 
     /// <summary>Local-to-world matrix (System.Numerics row-vector convention: v' = v × M).</summary>
     public Matrix4x4 LocalToWorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+
+    /// <summary>A world point in this transform's own space (what a child there would have as local position).</summary>
+    public Vector3 InverseTransformPoint(Vector3 worldPoint)
+    {
+        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
+        return Vector3.Transform(worldPoint, inverse);
+    }
 
     /// <summary>Moves by <paramref name="delta"/> in the object's own axes or in world axes.</summary>
     public void Translate(Vector3 delta, Space space = Space.Self)
