@@ -19,17 +19,26 @@ internal static class MessageDispatcher
             var info = Find(component.GetType(), method);
             if (info is null) continue;
             received++;
-            var parameters = info.GetParameters().Length == 0 ? null : new[] { argument };
-            try
-            {
-                info.Invoke(component, parameters);
-            }
-            catch (TargetInvocationException e) when (e.InnerException is not null && target.Context is not null)
-            {
-                target.Context.ReportException(component, method, e.InnerException);
-            }
+            Call(component, info, method, argument);
         }
         return received;
+    }
+
+    /// <summary>
+    /// Calls a resolved message or handler method. On a live object any failure (the method throws, or the
+    /// argument does not fit its parameter) is reported like other callback exceptions; on a template it is thrown.
+    /// </summary>
+    public static void Call(Component component, MethodInfo method, string name, object? argument)
+    {
+        var context = component.GameObject.Context;
+        try
+        {
+            method.Invoke(component, method.GetParameters().Length == 0 ? null : [argument]);
+        }
+        catch (Exception e) when (context is not null)
+        {
+            context.ReportException(component, name, e is TargetInvocationException { InnerException: { } inner } ? inner : e);
+        }
     }
 
     /// <summary>The method a named handler or message resolves to: no parameter, or exactly one.</summary>

@@ -1,23 +1,20 @@
-using System.Reflection;
 using Velmora.Engine.Core;
 
 namespace Velmora.Engine.Ui;
 
-/// <summary>Calls a control's named handler, reporting a failure like any other callback.</summary>
+/// <summary>Calls a control's named handler, reporting a failure (also a handler that does not exist) like any other callback.</summary>
 internal static class UiHandlers
 {
     public static void Call(Component target, string handler, object? argument)
     {
-        var method = MessageDispatcher.Find(target.GetType(), handler)
-            ?? throw new InvalidOperationException($"{target.GetType().Name} has no handler '{handler}'.");
-        var args = method.GetParameters().Length == 0 ? null : new[] { argument };
-        try
+        var method = MessageDispatcher.Find(target.GetType(), handler);
+        if (method is not null)
         {
-            method.Invoke(target, args);
+            MessageDispatcher.Call(target, method, handler, argument);
+            return;
         }
-        catch (TargetInvocationException e) when (e.InnerException is not null && target.GameObject.Context is not null)
-        {
-            target.Context.ReportException(target, handler, e.InnerException);
-        }
+        var missing = new InvalidOperationException($"{target.GetType().Name} has no handler '{handler}'.");
+        if (target.GameObject.Context is not { } context) throw missing;
+        context.ReportException(target, handler, missing);
     }
 }
