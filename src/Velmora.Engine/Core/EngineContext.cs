@@ -361,8 +361,11 @@ public sealed class EngineContext
     {
         if (go.IsDestroyed) return;
         foreach (var child in go.Transform.Children.ToArray()) DestroyRecursive(child.GameObject);
-        foreach (var c in go.Components)
+        // By index: an OnDestroy may add a component, which then goes down with the rest.
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.Awoken) continue;
             Invoke(c, static c => c.OnDestroy(), "OnDestroy");
             c.OnGoDead(this);

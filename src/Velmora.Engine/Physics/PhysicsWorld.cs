@@ -43,9 +43,10 @@ public sealed class PhysicsWorld
     {
         _colliders.Remove(collider);
         // A deleted collider leaves its overlaps silently: nothing is left to receive an exit.
-        foreach (var (key, contact) in _previous)
+        // Between steps the latest overlaps are in _overlaps (_previous is only the step before).
+        foreach (var (key, contact) in _overlaps)
             if (contact.Body == collider || contact.Other == collider) _stale.Add(key);
-        foreach (var key in _stale) _previous.Remove(key);
+        foreach (var key in _stale) _overlaps.Remove(key);
         _stale.Clear();
     }
 
@@ -72,14 +73,15 @@ public sealed class PhysicsWorld
         transform.Position += velocity * dt;
         body.IsGrounded = false;
 
-        foreach (var solid in _colliders)
+        // Outer loop over the body's own colliders: a track full of colliders costs one pass per body collider.
+        foreach (var own in _colliders)
         {
-            if (solid.IsTrigger || solid.AttachedBody is not null || !solid.IsActiveAndEnabled) continue;
-            var ground = solid.WorldBounds;
-            foreach (var own in _colliders)
+            if (own.AttachedBody != body || own.IsTrigger || !own.IsActiveAndEnabled) continue;
+            foreach (var solid in _colliders)
             {
-                if (own.AttachedBody != body || own.IsTrigger || !own.IsActiveAndEnabled) continue;
+                if (solid.IsTrigger || solid.AttachedBody is not null || !solid.IsActiveAndEnabled) continue;
                 var mine = own.WorldBounds;
+                var ground = solid.WorldBounds;
                 if (!mine.Intersects(ground) || velocity.Y > 0f) continue;
                 float penetration = ground.Max.Y - mine.Min.Y;
                 // Only a surface the body came down onto holds it; side contacts are left alone.

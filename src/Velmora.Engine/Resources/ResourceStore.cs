@@ -66,7 +66,10 @@ public sealed class ResourceStore
         return made;
     }
 
-    /// <summary>Drops cached templates (they rebuild on the next load) and textures that no live renderer, sprite, image or shared material uses.</summary>
+    /// <summary>
+    /// Drops cached templates (they rebuild on the next load) and textures that no live renderer, sprite,
+    /// interface image (hidden panels included: they may show again) or shared asset uses.
+    /// </summary>
     public int ReleaseUnused()
     {
         int released = _templates.Count;
@@ -75,8 +78,14 @@ public sealed class ResourceStore
         var used = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
         foreach (var r in _context.Rendering.MeshRenderers) if (r.SharedMaterial?.MainTexture is { } t) used.Add(t);
         foreach (var s in _context.Rendering.Sprites) if (s.Sprite is { } t) used.Add(t);
-        foreach (var e in _context.Ui.CollectVisible()) if (e is Ui.UiImage { Texture: { } t }) used.Add(t);
-        foreach (var o in _shared.Values) if (o is Material { MainTexture: { } t }) used.Add(t);
+        foreach (var canvas in _context.Ui.Canvases)
+            foreach (var image in canvas.GameObject.GetComponentsInChildren<Ui.UiImage>(includeInactive: true))
+                if (image.Texture is { } t) used.Add(t);
+        foreach (var o in _shared.Values)
+        {
+            if (o is Material { MainTexture: { } m }) used.Add(m);
+            else if (o is Texture t) used.Add(t);
+        }
 
         var unused = new List<string>();
         foreach (var (path, texture) in _textures) if (!used.Contains(texture)) unused.Add(path);

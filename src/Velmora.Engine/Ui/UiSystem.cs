@@ -26,6 +26,9 @@ public sealed class UiSystem
     /// <summary>The control under the pointer, for the window's hover look.</summary>
     public UiElement? Hovered { get; private set; }
 
+    /// <summary>Every live canvas, shown or not.</summary>
+    public IReadOnlyList<UiCanvas> Canvases => _canvases;
+
     internal void AddCanvas(UiCanvas canvas) => _canvases.Add(canvas);
     internal void RemoveCanvas(UiCanvas canvas) => _canvases.Remove(canvas);
 

@@ -106,6 +106,25 @@ public sealed class FrameOrderTests
         Assert.Equal(updates, victim.Calls.Count(c => c == "Update"));
     }
 
+    private sealed class Mourner : Component
+    {
+        public Recorder? Added;
+        protected override void OnDestroy() => Added = AddComponent<Recorder>();
+    }
+
+    [Fact]
+    public void A_component_added_by_OnDestroy_goes_down_with_its_object()
+    {
+        var test = new TestEngine();
+        var mourner = test.Add<Mourner>("Mourner");
+        test.Frames(1);
+        test.Engine.Destroy(mourner.GameObject);
+        test.Frames(2);
+        Assert.Equal(0, test.Engine.ExceptionCount);
+        Assert.Equal(["Awake", "Destroy"], mourner.Added!.Calls);
+        Assert.Equal(0, test.Engine.LiveObjects);
+    }
+
     [Fact]
     public void A_scene_load_takes_effect_after_the_frame_and_keeps_objects_marked_to_survive()
     {
