@@ -25,6 +25,9 @@ public sealed class PhysicsWorld
     public int BodyCount => _bodies.Count;
     public int ColliderCount => _colliders.Count;
 
+    /// <summary>Every live collider, in the order they went live: what stands in the world now.</summary>
+    public IReadOnlyList<Collider> Colliders => _colliders;
+
     internal void Add(Rigidbody body)
     {
         _bodies.Add(body);

@@ -114,16 +114,19 @@ public sealed class UiSystem
     /// <summary>The visible, interactable button bound to <paramref name="handler"/>, or null.</summary>
     public UiButton? FindButton(string handler)
     {
-        foreach (var e in CollectVisible())
-            if (e is UiButton b && b.Handler == handler && IsUsable(b) && b.EffectiveAlpha > 0f) return b;
+        // Indexed, not foreach: the list's interface enumerator would allocate, and players poll this every frame.
+        var visible = CollectVisible();
+        for (int i = 0; i < visible.Count; i++)
+            if (visible[i] is UiButton b && b.Handler == handler && IsUsable(b) && b.EffectiveAlpha > 0f) return b;
         return null;
     }
 
     /// <summary>The visible, interactable toggle bound to <paramref name="handler"/>, or null.</summary>
     public UiToggle? FindToggle(string handler)
     {
-        foreach (var e in CollectVisible())
-            if (e is UiToggle t && t.Handler == handler && IsUsable(t) && t.EffectiveAlpha > 0f) return t;
+        var visible = CollectVisible();
+        for (int i = 0; i < visible.Count; i++)
+            if (visible[i] is UiToggle t && t.Handler == handler && IsUsable(t) && t.EffectiveAlpha > 0f) return t;
         return null;
     }
 }

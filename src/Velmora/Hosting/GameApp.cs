@@ -6,6 +6,7 @@ using Velmora.App.Platform;
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Prefs;
+using Velmora.Game.Autoplay;
 using Velmora.Game.Content;
 using Velmora.Game.State;
 
@@ -80,8 +81,8 @@ internal static class GameApp
             : PresenterFactory.CreateWindow(new WindowSettings(Uncapped: options.Frames.HasValue), log);
 
         log.Info($"Velmora starting: scene {options.Scene}, seed {seed}, data folder {dataFolder}{(options.Headless ? ", headless" : "")}");
+        if (options.Autoplay) AutoPlayer.Install(engine);
         engine.Start(options.Scene);
-        if (options.Autoplay) log.Warn($"--autoplay: scene '{options.Scene}' has no run for the built-in player yet");
 
         var loop = new FrameLoop(engine, presenter, platform, options, script is null ? null : new PlayScriptRunner(script));
         string exitReason;

@@ -1,0 +1,178 @@
+using Velmora.Engine.Physics;
+
+namespace Velmora.Game.Autoplay;
+
+/// <summary>
+/// Chooses the built-in player's next move. Each candidate (head for lane 0, 1 or 2, with or without a jump
+/// now) is played forward over a few seconds against the track as it stands, every obstacle carried along at
+/// the speed it was seen moving: the first contact ends the candidate, coins met before it count for it.
+/// A candidate with no contact in sight beats any other; among those, coins win, then the fewest actions
+/// and the middle lane. When every candidate meets something, the latest contact wins: there is time left.
+/// </summary>
+public sealed class MovePlanner
+{
+    /// <summary>Seconds looked ahead.</summary>
+    public const float Horizon = 4f;
+    /// <summary>Seconds between a key press and its effect on the pony (two frames).</summary>
+    public const float Latency = 2f / 60f;
+    private const float Step = 1f / 60f;
+    private const int Steps = (int)(Horizon / Step);
+
+    // Room kept around every obstacle; coins are taken only when really touched.
+    private const float MarginX = 0.06f;
+    private const float MarginY = 0.04f;
+    private const float MarginZ = 0.08f;
+
+    /// <summary>How much later a jump is tried before it is made now: a jump is made as late as is still safe, less this.</summary>
+    private const float JumpPostponement = 0.1f;
+
+    /// <summary>Contact this close leaves no time to wait for a better moment.</summary>
+    private const float LastMoment = 0.25f;
+
+    private const float LaneChangeCost = 0.3f;
+    private const float JumpCost = 0.5f;
+    private const float MiddleLaneBonus = 0.35f;
+    private const float SafeBonus = 100f;
+
+    private readonly float[] _x = new float[Steps];
+    private readonly float[] _y = new float[Steps];
+
+    /// <summary>The best move for the pony now.</summary>
+    public MovePlan Choose(in PonyView pony, IReadOnlyList<SeenBox> obstacles, IReadOnlyList<SeenBox> coins)
+    {
+        ArgumentNullException.ThrowIfNull(obstacles);
+        ArgumentNullException.ThrowIfNull(coins);
+        var best = new MovePlan(pony.Lane, false);
+        float bestScore = float.NegativeInfinity;
+        for (int lane = 0; lane < 3; lane++)
+        {
+            var run = new MovePlan(lane, false);
+            var (contact, taken) = Evaluate(pony, run, obstacles, coins);
+            Consider(run, Score(pony, run, contact, taken), ref best, ref bestScore);
+            if (!pony.CanJump) continue;
+
+            var jump = new MovePlan(lane, true);
+            var (jumpContact, jumpTaken) = Evaluate(pony, jump, obstacles, coins);
+            // A jump that clears nothing is kept for the last moment, when it may at least put contact off.
+            if (jumpContact >= Horizon || contact < LastMoment)
+                Consider(jump, Score(pony, jump, jumpContact, jumpTaken), ref best, ref bestScore);
+        }
+        return best.Jump && JumpCanWait(pony, best.Lane, obstacles) ? best with { Jump = false } : best;
+    }
+
+    /// <summary>
+    /// A jump that would still clear everything a moment later waits for that moment, as long as nothing
+    /// is met before it: jumping at the last safe moment leaves the most of the arc over the obstacle.
+    /// </summary>
+    private bool JumpCanWait(in PonyView pony, int lane, IReadOnlyList<SeenBox> obstacles)
+    {
+        float later = Latency + JumpPostponement;
+        return FirstContact(pony, lane, later, obstacles) >= Horizon
+            && FirstContact(pony, lane, -1f, obstacles) > later;
+    }
+
+    /// <summary>Seconds until the plan first touches an obstacle (<see cref="Horizon"/> or more: none in sight), and the coins it takes before.</summary>
+    public (float FirstContact, int Coins) Evaluate(in PonyView pony, MovePlan plan, IReadOnlyList<SeenBox> obstacles, IReadOnlyList<SeenBox> coins)
+    {
+        ArgumentNullException.ThrowIfNull(obstacles);
+        ArgumentNullException.ThrowIfNull(coins);
+        float contact = FirstContact(pony, plan.Lane, plan.Jump ? Latency : -1f, obstacles);
+        int taken = 0;
+        for (int i = 0; i < coins.Count; i++)
+            if (FirstTouch(pony, coins[i], 0f, 0f, 0f, contact) < contact) taken++;
+        return (contact, taken);
+    }
+
+    /// <summary>Predicts the move (jumping at <paramref name="jumpAt"/> seconds, none if negative) and finds its first contact.</summary>
+    private float FirstContact(in PonyView pony, int lane, float jumpAt, IReadOnlyList<SeenBox> obstacles)
+    {
+        Predict(pony, lane, jumpAt);
+        float contact = float.PositiveInfinity;
+        for (int i = 0; i < obstacles.Count; i++)
+            contact = MathF.Min(contact, FirstTouch(pony, obstacles[i], MarginX, MarginY, MarginZ, contact));
+        return contact;
+    }
+
+    private static void Consider(MovePlan plan, float score, ref MovePlan best, ref float bestScore)
+    {
+        if (score <= bestScore) return;
+        bestScore = score;
+        best = plan;
+    }
+
+    private static float Score(in PonyView pony, MovePlan plan, float contact, int taken)
+    {
+        float cost = Math.Abs(plan.Lane - pony.Lane) * LaneChangeCost + (plan.Jump ? JumpCost : 0f) - (plan.Lane == 1 ? MiddleLaneBonus : 0f);
+        if (contact >= Horizon) return SafeBonus + taken - cost;
+        // In danger, time is what counts; the cost only breaks ties.
+        return contact - cost * 0.01f;
+    }
+
+    /// <summary>The pony's box centre at every step: sideways toward the plan's lane, up and down under gravity.</summary>
+    private void Predict(in PonyView pony, int lane, float jumpAt)
+    {
+        float x = pony.Center.X;
+        float y = pony.Center.Y;
+        float vy = pony.VelocityY;
+        float targetX = pony.LaneX(lane);
+        bool jumpPending = jumpAt >= 0f;
+        for (int k = 0; k < Steps; k++)
+        {
+            float t = k * Step;
+            _x[k] = x;
+            _y[k] = y;
+            if (t >= Latency)
+            {
+                float maxMove = pony.SideSpeed * Step;
+                float dx = targetX - x;
+                x = MathF.Abs(dx) <= maxMove ? targetX : x + MathF.Sign(dx) * maxMove;
+            }
+            if (jumpPending && t >= jumpAt)
+            {
+                vy += pony.JumpSpeed;
+                jumpPending = false;
+            }
+            vy += PhysicsWorld.Gravity.Y * Step;
+            y += vy * Step;
+            if (y <= pony.GroundY)
+            {
+                y = pony.GroundY;
+                vy = 0f;
+            }
+        }
+    }
+
+    /// <summary>Earliest time before <paramref name="before"/> at which the predicted pony overlaps the box; infinity if none.</summary>
+    private float FirstTouch(in PonyView pony, SeenBox box, float marginX, float marginY, float marginZ, float before)
+    {
+        // The box moves along z only: the overlap in z is one interval of time, found directly.
+        float reachZ = pony.Extents.Z + box.Extents.Z + marginZ;
+        float dz = pony.Center.Z - box.Center.Z;
+        float from, to;
+        if (MathF.Abs(box.VelocityZ) < 1e-4f)
+        {
+            if (MathF.Abs(dz) >= reachZ) return float.PositiveInfinity;
+            from = 0f;
+            to = Horizon;
+        }
+        else
+        {
+            float a = (dz - reachZ) / box.VelocityZ;
+            float b = (dz + reachZ) / box.VelocityZ;
+            from = MathF.Max(MathF.Min(a, b), 0f);
+            to = MathF.Min(MathF.Max(a, b), MathF.Min(Horizon, before));
+            if (from >= to) return float.PositiveInfinity;
+        }
+
+        float reachX = pony.Extents.X + box.Extents.X + marginX;
+        float reachY = pony.Extents.Y + box.Extents.Y + marginY;
+        int first = (int)(from / Step);
+        int last = Math.Min((int)MathF.Ceiling(to / Step), Steps - 1);
+        for (int k = first; k <= last; k++)
+        {
+            if (MathF.Abs(_x[k] - box.Center.X) < reachX && MathF.Abs(_y[k] - box.Center.Y) < reachY)
+                return MathF.Max(k * Step, from);
+        }
+        return float.PositiveInfinity;
+    }
+}

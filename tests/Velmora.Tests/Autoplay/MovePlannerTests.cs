@@ -1,0 +1,91 @@
+using System.Numerics;
+using Velmora.Game.Autoplay;
+
+namespace Velmora.Tests.Autoplay;
+
+public sealed class MovePlannerTests
+{
+    private const float TrackSpeed = -1.5f;
+    private static readonly Vector3 Tall = new(0.3f, 0.6f, 0.15f);
+    private static readonly Vector3 Low = new(0.3f, 0.06f, 0.1f);
+    private static readonly Vector3 CoinSize = new(0.1f, 0.1f, 0.05f);
+
+    private readonly MovePlanner _planner = new();
+
+    private static PonyView Pony(int lane = 1, bool canJump = true) => new()
+    {
+        Center = new Vector3(lane - 1f, 0.3f, 0f),
+        Extents = new Vector3(0.2f, 0.3f, 0.2f),
+        GroundY = 0.3f,
+        Lane = lane,
+        Lane0X = -1f,
+        Lane1X = 0f,
+        Lane2X = 1f,
+        SideSpeed = 2f,
+        JumpSpeed = 2.4f,
+        CanJump = canJump,
+    };
+
+    private static SeenBox In(int lane, float z, Vector3 extents, float velocityZ = TrackSpeed) =>
+        new(new Vector3(lane - 1f, extents.Y, z), extents, velocityZ);
+
+    [Fact]
+    public void With_nothing_ahead_the_pony_keeps_to_the_middle_lane()
+    {
+        Assert.Equal(new MovePlan(1, false), _planner.Choose(Pony(), [], []));
+        Assert.Equal(new MovePlan(1, false), _planner.Choose(Pony(lane: 0), [], []));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_tall_obstacle_ahead_in_the_pony_s_lane_sends_it_to_a_free_lane(int lane)
+    {
+        var plan = _planner.Choose(Pony(lane), [In(lane, 3f, Tall)], []);
+        Assert.NotEqual(lane, plan.Lane);
+        Assert.False(plan.Jump);
+        Assert.True(_planner.Evaluate(Pony(lane), plan, [In(lane, 3f, Tall)], []).FirstContact >= MovePlanner.Horizon);
+    }
+
+    [Fact]
+    public void A_pony_boxed_in_by_tall_obstacles_beside_jumps_a_low_one_only_when_it_is_close()
+    {
+        SeenBox[] Track(float z) => [In(0, z, Tall, -4f), In(2, z, Tall, -4f), In(1, z, Low, -4f)];
+
+        Assert.Equal(new MovePlan(1, false), _planner.Choose(Pony(), Track(3f), []));
+        float z = 3f;
+        MovePlan plan;
+        do
+        {
+            z -= 4f / 60f;
+            plan = _planner.Choose(Pony(), Track(z), []);
+        }
+        while (!plan.Jump && z > 0f);
+        Assert.Equal(new MovePlan(1, true), plan);
+        Assert.InRange(z, 0.3f, 2f);
+        Assert.True(_planner.Evaluate(Pony(), plan, Track(z), []).FirstContact >= MovePlanner.Horizon);
+    }
+
+    [Fact]
+    public void A_coin_row_in_a_free_lane_draws_the_pony_over()
+    {
+        SeenBox[] coins = [In(0, 2f, CoinSize), In(0, 2.5f, CoinSize)];
+        Assert.Equal(new MovePlan(0, false), _planner.Choose(Pony(), [], coins));
+    }
+
+    [Fact]
+    public void A_coin_just_before_an_obstacle_is_left_alone()
+    {
+        SeenBox[] coins = [In(0, 2f, CoinSize)];
+        SeenBox[] obstacles = [In(0, 2.4f, Tall)];
+        Assert.Equal(new MovePlan(1, false), _planner.Choose(Pony(), obstacles, coins));
+    }
+
+    [Fact]
+    public void An_airborne_pony_does_not_plan_another_jump()
+    {
+        var plan = _planner.Choose(Pony(canJump: false), [In(0, 0.6f, Tall, -4f), In(2, 0.6f, Tall, -4f), In(1, 0.6f, Low, -4f)], []);
+        Assert.False(plan.Jump);
+    }
+}
