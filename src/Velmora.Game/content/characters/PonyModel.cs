@@ -8,7 +8,7 @@ namespace Velmora.Game.Content.Characters;
 /// Builds a low-poly pony from primitives: a coat mesh (barrel, neck, head), four legs with shoes, a mane and
 /// tail of hair, a shirt around the chest and a skirt around the hips. Clothing uses the shared clothing
 /// materials; the meshes are built once per character and shared by every copy. The model stands on its
-/// origin and faces +z; it is about 0.9 units tall at the ears.
+/// origin and faces +z; it is about 0.95 units tall at the ears.
 /// </summary>
 public static class PonyModel
 {
@@ -18,7 +18,6 @@ public static class PonyModel
     private static readonly Color Eye = Color.FromHex("#2A1E3A");
     private static readonly Color Gold = Color.FromHex("#F2C14E");
     private static readonly Matrix4x4 AlongZ = Matrix4x4.CreateRotationX(MathF.PI / 2f);
-    private static readonly Matrix4x4 AlongMinusZ = Matrix4x4.CreateRotationX(-MathF.PI / 2f);
 
     public static GameObject Build(EngineContext engine, int character, string name)
     {
@@ -95,20 +94,24 @@ public static class PonyModel
         return b.Build($"{look.Name}Body");
     }
 
+    /// <summary>A band around the chest, a little wider than the barrel.</summary>
     private static Mesh ShirtMesh() => new MeshBuilder()
-        .Cylinder(Vector3.Zero, 0.185f, 0.18f, 0.24f, 8, Color.White, AlongZ * Matrix4x4.CreateTranslation(0f, 0.46f, -0.02f), caps: false)
+        .Cylinder(Vector3.Zero, 0.2f, 0.205f, 0.27f, 8, Color.White,
+            Matrix4x4.CreateRotationZ(MathF.PI / 8f) * AlongZ * Matrix4x4.CreateTranslation(0f, 0.465f, -0.01f), caps: false)
         .Build("Shirt");
 
+    /// <summary>A skirt around the hindquarters that flares toward its hem.</summary>
     private static Mesh SkirtMesh() => new MeshBuilder()
-        .Cylinder(Vector3.Zero, 0.185f, 0.25f, 0.15f, 10, Color.White, AlongMinusZ * Matrix4x4.CreateTranslation(0f, 0.45f, -0.04f), caps: false)
+        .Cylinder(Vector3.Zero, 0.225f, 0.178f, 0.19f, 12, Color.White,
+            Matrix4x4.CreateScale(1f, 1f, 1.1f) * Matrix4x4.CreateTranslation(0f, 0.31f, -0.17f), caps: false)
         .Build("Skirt");
 
     private static Mesh LegMesh(PonyLook look) => new MeshBuilder()
-        .Cylinder(new Vector3(0f, -LegLength, 0f), 0.042f, 0.055f, LegLength, 6, look.Coat)
+        .Cylinder(new Vector3(0f, -LegLength, 0f), 0.048f, 0.062f, LegLength, 6, look.Coat)
         .Build($"{look.Name}Leg");
 
     private static Mesh ShoeMesh() => new MeshBuilder()
-        .Cylinder(new Vector3(0f, -HipHeight, 0f), 0.06f, 0.052f, ShoeHeight, 6, Color.White)
+        .Cylinder(new Vector3(0f, -HipHeight, 0f), 0.068f, 0.058f, ShoeHeight, 6, Color.White)
         .Build("Shoe");
 
     private static Mesh ManeMesh(ManeStyle style)
@@ -161,7 +164,7 @@ public static class PonyModel
         for (int i = 0; i < 3; i++)
         {
             var at = new Vector3(side * (0.04f + 0.05f * i), 0.05f - 0.02f * i, -0.03f * i);
-            b.Ellipsoid(Vector3.Zero, new Vector3(0.02f, 0.06f, 0.16f - 0.03f * i), 3, 6, i == 0 ? look.Coat : feather,
+            b.Ellipsoid(Vector3.Zero, new Vector3(0.025f, 0.08f, 0.2f - 0.035f * i), 3, 6, i == 0 ? look.Coat : feather,
                 Matrix4x4.CreateRotationZ(side * 0.7f) * Matrix4x4.CreateTranslation(at));
         }
         return b.Build(mirror ? "WingRight" : "WingLeft");
