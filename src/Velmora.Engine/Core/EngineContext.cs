@@ -256,9 +256,9 @@ public sealed class EngineContext
 
         static GameObject? FindIn(IReadOnlyList<GameObject> roots, string name)
         {
-            foreach (var root in roots)
+            for (int i = 0; i < roots.Count; i++)
             {
-                var found = FindBelow(root, name);
+                var found = FindBelow(roots[i], name);
                 if (found is not null) return found;
             }
             return null;
@@ -268,9 +268,10 @@ public sealed class EngineContext
         {
             if (!node.ActiveInHierarchy || node.DestroyQueued) return null;
             if (node.Name == name) return node;
-            foreach (var child in node.Transform.Children)
+            var transform = node.Transform;
+            for (int i = 0; i < transform.ChildCount; i++)
             {
-                var found = FindBelow(child.GameObject, name);
+                var found = FindBelow(transform.GetChild(i).GameObject, name);
                 if (found is not null) return found;
             }
             return null;
@@ -332,7 +333,8 @@ public sealed class EngineContext
         static void SetSceneRecursive(GameObject node, Scene scene)
         {
             node.Scene = scene;
-            foreach (var child in node.Transform.Children) SetSceneRecursive(child.GameObject, scene);
+            var transform = node.Transform;
+            for (int i = 0; i < transform.ChildCount; i++) SetSceneRecursive(transform.GetChild(i).GameObject, scene);
         }
     }
 

@@ -68,8 +68,12 @@ public sealed class Transform
     /// <summary>A world point in this transform's own space (what a child there would have as local position).</summary>
     public Vector3 InverseTransformPoint(Vector3 worldPoint)
     {
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
-        return Vector3.Transform(worldPoint, inverse);
+        if (Matrix4x4.Invert(LocalToWorldMatrix, out var inverse)) return Vector3.Transform(worldPoint, inverse);
+        // A scale of 0 somewhere up the chain (a pop-in animation's first frame) has no inverse: undo the
+        // rotation and the scales that are not 0, rather than hand out NaN.
+        var local = Vector3.Transform(worldPoint - Position, Quaternion.Inverse(Rotation));
+        var scale = LossyScale;
+        return new Vector3(SafeDivide(local.X, scale.X), SafeDivide(local.Y, scale.Y), SafeDivide(local.Z, scale.Z));
     }
 
     /// <summary>Moves by <paramref name="delta"/> in the object's own axes or in world axes.</summary>

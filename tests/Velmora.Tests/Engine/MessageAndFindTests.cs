@@ -81,4 +81,23 @@ public sealed class MessageAndFindTests
         leaf.Transform.SetParent(deep.Transform);
         Assert.Same(leaf.Transform, root.Transform.Find("Deep/Leaf"));
     }
+
+    [Fact]
+    public void Finding_by_name_and_by_component_allocates_nothing()
+    {
+        var test = new TestEngine();
+        var parent = test.Scene.Create("Parent").Transform;
+        for (int i = 0; i < 20; i++) new GameObject($"Child{i}").Transform.SetParent(parent);
+        parent.GetChild(19).GameObject.AddComponent<Counter>();
+        var root = parent.GameObject;
+        test.Engine.Find("Child19");
+        root.GetComponentInChildren<Counter>();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var found = test.Engine.Find("Child19");
+        var counter = root.GetComponentInChildren<Counter>();
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.NotNull(found);
+        Assert.NotNull(counter);
+    }
 }

@@ -136,6 +136,19 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void A_parent_scaled_to_zero_gives_no_NaN_placements()
+    {
+        var (parent, child) = Pair();
+        parent.LocalScale = Vector3.Zero;
+        child.Position = new Vector3(10f, 3f, 0f);
+        Near(new Vector3(0f, 3f, 0f), child.LocalPosition);
+        var loose = new GameObject("Loose").Transform;
+        loose.Position = new Vector3(1f, 2f, 3f);
+        loose.SetParent(parent);
+        Assert.True(float.IsFinite(loose.LocalPosition.X) && float.IsFinite(loose.LocalPosition.Z));
+    }
+
+    [Fact]
     public void Active_in_hierarchy_follows_the_parents()
     {
         var (parent, child) = Pair();
