@@ -19,4 +19,6 @@ public sealed class UiText : UiElement
     public TextAlign Align { get; set; } = TextAlign.Center;
     /// <summary>A soft dark shadow that keeps light text readable over the bright world.</summary>
     public bool Shadow { get; set; } = true;
+    /// <summary>The heavy face of the font, for titles and button labels.</summary>
+    public bool Bold { get; set; }
 }

@@ -13,7 +13,11 @@ public static class GameContent
     public static void Register(EngineContext engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.Scenes.Register(MainMenuScene, ServicesContent.AddAdScheduler);
+        engine.Scenes.Register(MainMenuScene, scene =>
+        {
+            ServicesContent.AddAdScheduler(scene);
+            DemoScene.Build(scene);
+        });
         engine.Scenes.Register(GameScene, scene =>
         {
             ServicesContent.AddAdScheduler(scene);

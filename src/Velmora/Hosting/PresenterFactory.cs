@@ -1,3 +1,4 @@
+using Velmora.App.Window;
 using Velmora.Engine.Diagnostics;
 
 namespace Velmora.App.Hosting;
@@ -5,8 +6,7 @@ namespace Velmora.App.Hosting;
 /// <summary>Creates the presenter for a run: the desktop window, or nothing at all when headless.</summary>
 internal static class PresenterFactory
 {
-    public static IPresenter CreateWindow(WindowSettings settings, EngineLog log) =>
-        throw new NotSupportedException($"The window host is not available yet ({settings.Width}×{settings.Height}, log {log}).");
+    public static IPresenter CreateWindow(WindowSettings settings, EngineLog log) => new WindowPresenter(settings, log);
 
     public static IPresenter CreateHeadless() => new HeadlessPresenter();
 }

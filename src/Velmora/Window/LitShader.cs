@@ -1,0 +1,138 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Velmora.App.Window;
+
+/// <summary>
+/// The one shader of the world's meshes: vertex colour × material colour × main texture (placed by offset and
+/// scale), lit by the sun and a sky-tinted ambient light, faded into the distance fog. Unlit materials skip
+/// light and fog; emission adds the surface's own glow.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
+            fragColor = vertexColor;
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec2 surface;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 cameraPosition;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (surface.x > 0.5) { finalColor = base; return; }
+            vec3 n = normalize(fragNormal);
+            float sun = max(dot(n, -sunDirection), 0.0);
+            float sky = 0.8 + 0.2 * n.y;
+            vec3 rgb = base.rgb * (ambientColor * sky + sunColor * sun + vec3(surface.y));
+            float d = distance(fragPosition, cameraPosition);
+            float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(rgb, fogColor, fog), base.a);
+        }
+        """;
+
+    private readonly Shader _shader;
+    private readonly int _mvp, _model, _normal, _uvTransform, _color, _surface;
+    private readonly int _sunDirection, _sunColor, _ambient, _fogColor, _fogRange, _camera, _texture;
+
+    public LitShader()
+    {
+        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The lit shader did not compile on this OpenGL driver.");
+        _mvp = Location("mvp");
+        _model = Location("matModel");
+        _normal = Location("matNormal");
+        _uvTransform = Location("uvTransform");
+        _color = Location("colDiffuse");
+        _surface = Location("surface");
+        _sunDirection = Location("sunDirection");
+        _sunColor = Location("sunColor");
+        _ambient = Location("ambientColor");
+        _fogColor = Location("fogColor");
+        _fogRange = Location("fogRange");
+        _camera = Location("cameraPosition");
+        _texture = Location("texture0");
+        PositionAttribute = _shader.Locs[(int)ShaderLocationIndex.VertexPosition];
+        TexCoordAttribute = _shader.Locs[(int)ShaderLocationIndex.VertexTexcoord01];
+        NormalAttribute = _shader.Locs[(int)ShaderLocationIndex.VertexNormal];
+        ColorAttribute = _shader.Locs[(int)ShaderLocationIndex.VertexColor];
+    }
+
+    public int PositionAttribute { get; }
+    public int TexCoordAttribute { get; }
+    public int NormalAttribute { get; }
+    public int ColorAttribute { get; }
+
+    private int Location(string name) => Raylib.GetShaderLocation(_shader, name);
+
+    /// <summary>Binds the shader and sets what is the same for every mesh of the frame.</summary>
+    public void Begin(in FrameLighting lighting, Vector3 cameraPosition)
+    {
+        Rlgl.EnableShader(_shader.Id);
+        int unit = 0;
+        Rlgl.SetUniform(_texture, &unit, (int)ShaderUniformDataType.Int, 1);
+        SetVector3(_sunDirection, lighting.SunDirection);
+        SetVector3(_sunColor, lighting.SunColor);
+        SetVector3(_ambient, lighting.Ambient);
+        SetVector3(_fogColor, lighting.FogColor);
+        var range = lighting.FogRange;
+        Rlgl.SetUniform(_fogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
+        SetVector3(_camera, cameraPosition);
+    }
+
+    /// <summary>Sets one mesh's placement and surface (matrices in row-vector form).</summary>
+    public void SetObject(in Matrix4x4 model, in Matrix4x4 viewProjection, Vector4 color, Vector4 uvTransform, bool unlit, float emission)
+    {
+        Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(model * viewProjection));
+        Rlgl.SetUniformMatrix(_model, Matrix4x4.Transpose(model));
+        // OpenGL's normal matrix, transpose(inverse(model)), is the row-vector inverse read column-wise.
+        Rlgl.SetUniformMatrix(_normal, Matrix4x4.Invert(model, out var inverse) ? inverse : Matrix4x4.Identity);
+        Rlgl.SetUniform(_color, &color, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(_uvTransform, &uvTransform, (int)ShaderUniformDataType.Vec4, 1);
+        var surface = new Vector2(unlit ? 1f : 0f, emission);
+        Rlgl.SetUniform(_surface, &surface, (int)ShaderUniformDataType.Vec2, 1);
+    }
+
+    public static void End() => Rlgl.DisableShader();
+
+    private static void SetVector3(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
+
+    public void Dispose() => Raylib.UnloadShader(_shader);
+}
+
+/// <summary>The light and fog of one frame, read from the scene's environment and its sun.</summary>
+internal readonly record struct FrameLighting(Vector3 SunDirection, Vector3 SunColor, Vector3 Ambient, Vector3 FogColor, Vector2 FogRange);

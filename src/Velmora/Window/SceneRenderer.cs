@@ -1,0 +1,216 @@
+using System.Numerics;
+using Raylib_cs;
+using Velmora.Engine.Core;
+using Velmora.Engine.Rendering;
+using Material = Velmora.Engine.Rendering.Material;
+
+namespace Velmora.App.Window;
+
+/// <summary>
+/// Draws the world of the active scene: the sky gradient, then every visible mesh with the lit shader (opaque
+/// first, then see-through ones without depth writes), then sprites and particles as camera-facing quads.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private static readonly Material DefaultMaterial = new("Default", Velmora.Engine.Rendering.Color.White);
+
+    private readonly LitShader _shader = new();
+    private readonly GpuMeshCache _meshes;
+    private readonly GpuTextureCache _textures;
+    private readonly Texture2D _particleDot;
+
+    public SceneRenderer(GpuTextureCache textures)
+    {
+        _textures = textures;
+        _meshes = new GpuMeshCache(_shader);
+        var dot = Raylib.GenImageGradientRadial(32, 32, 0.35f, Raylib_cs.Color.White, Raylib_cs.Color.Blank);
+        _particleDot = Raylib.LoadTextureFromImage(dot);
+        Raylib.UnloadImage(dot);
+        Raylib.SetTextureFilter(_particleDot, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Meshes, sprites and particle systems drawn in the last frame.</summary>
+    public int DrawCount { get; private set; }
+
+    public void Draw(EngineContext engine, int width, int height, long frame)
+    {
+        DrawCount = 0;
+        var environment = engine.Scenes.ActiveScene.Environment;
+        var camera = engine.Rendering.MainCamera;
+        if (camera is null || width <= 0 || height <= 0)
+        {
+            Raylib.ClearBackground(environment.SkyColor.ToRaylib());
+            return;
+        }
+
+        var t = camera.Transform;
+        var view = new ViewProjection(t.Position, t.Rotation, camera.FieldOfView, width / (float)height, camera.Near, camera.Far);
+        DrawSky(environment, view, width, height);
+        Rlgl.DrawRenderBatchActive();
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        _shader.Begin(Lighting(engine, environment), view.Position);
+        DrawMeshes(engine.Rendering.MeshRenderers, view, frame, transparent: false);
+        Rlgl.DisableDepthMask();
+        DrawMeshes(engine.Rendering.MeshRenderers, view, frame, transparent: true);
+        Rlgl.DisableVertexArray();
+        LitShader.End();
+
+        var savedModelView = Rlgl.GetMatrixModelview();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        Rlgl.DisableBackfaceCulling();
+        DrawSprites(engine.Rendering.Sprites, view, frame);
+        DrawParticles(engine.Rendering.Particles, view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixModelView(savedModelView);
+        Rlgl.SetMatrixProjection(savedProjection);
+
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+
+        if (frame % 300 == 0)
+        {
+            _meshes.ReleaseUnused(frame);
+            _textures.ReleaseUnused(frame);
+        }
+    }
+
+    private static void DrawSky(Velmora.Engine.Rendering.Environment environment, in ViewProjection view, int width, int height)
+    {
+        var sky = environment.SkyColor.ToRaylib();
+        var horizon = environment.HorizonColor.ToRaylib();
+        int horizonY = view.HorizonFraction() is { } fraction ? (int)Math.Clamp(fraction * height, 0f, height) : height;
+        if (horizonY > 0) Raylib.DrawRectangleGradientV(0, 0, width, horizonY, sky, horizon);
+        if (horizonY < height) Raylib.DrawRectangle(0, horizonY, width, height - horizonY, horizon);
+    }
+
+    private static FrameLighting Lighting(EngineContext engine, Velmora.Engine.Rendering.Environment environment)
+    {
+        var sunDirection = -Vector3.UnitY;
+        var sunColor = Vector3.Zero;
+        foreach (var light in engine.Rendering.Lights)
+        {
+            if (light.Kind != LightKind.Directional || !light.IsActiveAndEnabled) continue;
+            sunDirection = Vector3.Normalize(light.Transform.Forward);
+            sunColor = light.Color.ToVector3() * light.Intensity;
+            break;
+        }
+        return new FrameLighting(sunDirection, sunColor, environment.AmbientColor.ToVector3(), environment.FogColor.ToVector3(),
+            new Vector2(environment.FogStart, environment.FogEnd));
+    }
+
+    private void DrawMeshes(List<MeshRenderer> renderers, in ViewProjection view, long frame, bool transparent)
+    {
+        var viewProjection = view.ViewProjectionMatrix;
+        uint boundTexture = uint.MaxValue;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var mesh = renderer.Mesh;
+            if (mesh is null || !renderer.IsActiveAndEnabled) continue;
+            var material = renderer.DrawnMaterial ?? DefaultMaterial;
+            if ((material.Color.A < 0.999f) != transparent) continue;
+
+            var model = renderer.Transform.LocalToWorldMatrix;
+            var (min, max) = mesh.Bounds;
+            var center = Vector3.Transform((min + max) * 0.5f, model);
+            float radius = (max - min).Length() * 0.5f * LargestScale(model);
+            if (!view.SphereInView(center, radius)) continue;
+
+            var gpu = _meshes.Get(mesh, frame);
+            if (gpu is null) continue;
+            uint texture = material.MainTexture is { } main ? _textures.Get(main, frame).Id : Rlgl.GetTextureIdDefault();
+            if (texture != boundTexture)
+            {
+                Rlgl.ActiveTextureSlot(0);
+                Rlgl.EnableTexture(texture);
+                boundTexture = texture;
+            }
+            var uv = new Vector4(material.TextureOffset, material.TextureScale.X, material.TextureScale.Y);
+            _shader.SetObject(model, viewProjection, material.Color.ToVector4(), uv, material.Unlit, material.Emission);
+            gpu.Draw();
+            DrawCount++;
+        }
+    }
+
+    private static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+        MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
+
+    private void DrawSprites(List<SpriteRenderer> sprites, in ViewProjection view, long frame)
+    {
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var sprite = sprites[i];
+            if (!sprite.IsActiveAndEnabled || sprite.Color.A <= 0f) continue;
+            var t = sprite.Transform;
+            var scale = t.LossyScale;
+            var half = new Vector2(sprite.Size.X * scale.X, sprite.Size.Y * scale.Y) * 0.5f;
+            var center = t.Position;
+            if (!view.SphereInView(center, half.Length())) continue;
+            var right = sprite.Billboard ? view.Right : t.Right;
+            var up = sprite.Billboard ? view.Up : t.Up;
+            uint texture = sprite.Sprite is { } s ? _textures.Get(s, frame).Id : Rlgl.GetTextureIdDefault();
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(DrawMode.Quads);
+            Quad(center, right * half.X, up * half.Y, sprite.Color.ToRaylib());
+            Rlgl.End();
+            DrawCount++;
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawParticles(List<ParticleSystem> systems, in ViewProjection view)
+    {
+        var right = view.Right;
+        var up = view.Up;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var system = systems[i];
+            if (!system.IsActiveAndEnabled || system.AliveCount == 0) continue;
+            Rlgl.SetTexture(_particleDot.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            foreach (ref readonly var p in system.Alive)
+            {
+                float age = p.Age / p.Lifetime;
+                float half = system.StartSize * (1f - 0.4f * age) * 0.5f;
+                Quad(p.Position, right * half, up * half, system.ColorOf(p).ToRaylib());
+            }
+            Rlgl.End();
+            DrawCount++;
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>One textured quad in the world, corners at centre ± right ± up.</summary>
+    private static void Quad(Vector3 center, Vector3 right, Vector3 up, Raylib_cs.Color color)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vertex(center - right + up, 0f, 0f);
+        Vertex(center - right - up, 0f, 1f);
+        Vertex(center + right - up, 1f, 1f);
+        Vertex(center + right + up, 1f, 0f);
+    }
+
+    private static void Vertex(Vector3 position, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(position.X, position.Y, position.Z);
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(_particleDot);
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+}

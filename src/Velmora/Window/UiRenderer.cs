@@ -1,0 +1,152 @@
+using System.Numerics;
+using Raylib_cs;
+using Velmora.Engine.Core;
+using Velmora.Engine.Ui;
+using EngineColor = Velmora.Engine.Rendering.Color;
+
+namespace Velmora.App.Window;
+
+/// <summary>
+/// Draws the interface model over the world, back to front, scaled from the reference canvas to the window:
+/// panels and images (rounded, bordered, textured), text with a soft shadow, buttons that answer hover and
+/// press (and look dimmed when they cannot be used), and toggles as a box with a check mark.
+/// </summary>
+internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
+{
+    private const int CornerSegments = 8;
+    private static readonly EngineColor ToggleOn = EngineColor.FromHex("#4CC26A");
+    private static readonly EngineColor ToggleOff = EngineColor.FromHex("#F4F7FA");
+    private static readonly EngineColor ToggleBorder = EngineColor.FromHex("#9AA8B5");
+    private static readonly EngineColor Shadow = new(0.05f, 0.08f, 0.15f);
+
+    public void Draw(EngineContext engine, long frame)
+    {
+        var ui = engine.Ui;
+        var screen = ui.Screen;
+        float scale = ui.Scale;
+        if (scale <= 0f) return;
+        var visible = ui.CollectVisible();
+        for (int i = 0; i < visible.Count; i++)
+        {
+            var element = visible[i];
+            float alpha = element.EffectiveAlpha;
+            if (alpha <= 0.001f) continue;
+            var rect = element.ScreenRect(screen);
+            switch (element)
+            {
+                case UiButton button: DrawButton(ui, button, rect, alpha, scale, frame); break;
+                case UiImage image: DrawImage(image, image.Color, rect, alpha, scale, frame); break;
+                case UiText label: DrawText(label, rect, alpha, scale); break;
+                case UiToggle toggle: DrawToggle(toggle, rect, alpha, scale); break;
+            }
+        }
+    }
+
+    private void DrawButton(UiSystem ui, UiButton button, UiRect rect, float alpha, float scale, long frame)
+    {
+        var color = button.Color;
+        bool usable = button.Interactable && button.GroupsInteractable;
+        bool hovered = usable && ui.Hovered == button;
+        bool pressed = hovered && ui.Pressed == button;
+        if (!usable)
+        {
+            float grey = (color.R + color.G + color.B) / 3f;
+            color = EngineColor.Lerp(color, new EngineColor(grey, grey, grey, color.A), 0.6f);
+            alpha *= 0.55f;
+        }
+        else if (pressed) color = color.Shade(-0.14f);
+        else if (hovered) color = color.Shade(0.14f);
+
+        if (button.Texture is null && rect.Size.Y > 12f * scale)
+        {
+            // A darker lip under the face gives flat buttons a little depth; pressing pushes the face onto it.
+            float lip = 4f * scale;
+            DrawImage(button, color.Shade(-0.3f), rect, alpha, scale, frame);
+            var face = pressed
+                ? new UiRect(rect.Origin + new Vector2(0, lip), rect.Size - new Vector2(0, lip))
+                : new UiRect(rect.Origin, rect.Size - new Vector2(0, lip));
+            DrawImage(button, color, face, alpha, scale, frame, border: false);
+            return;
+        }
+        DrawImage(button, color, rect, alpha, scale, frame);
+    }
+
+    private void DrawImage(UiImage image, EngineColor color, UiRect rect, float alpha, float scale, long frame, bool border = true)
+    {
+        var r = ToRectangle(rect);
+        float roundness = Roundness(image.CornerRadius * scale, rect);
+        var tint = color.ToRaylib(alpha);
+        if (image.Texture is { } texture)
+        {
+            var gpu = textures.Get(texture, frame);
+            Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, gpu.Height), r, Vector2.Zero, 0f, tint);
+        }
+        else if (tint.A > 0)
+        {
+            if (roundness > 0f) Raylib.DrawRectangleRounded(r, roundness, CornerSegments, tint);
+            else Raylib.DrawRectangleRec(r, tint);
+        }
+
+        if (!border || image.BorderWidth <= 0f || image.BorderColor.A <= 0f) return;
+        float width = image.BorderWidth * scale;
+        var borderTint = image.BorderColor.ToRaylib(alpha);
+        if (roundness > 0f) Raylib.DrawRectangleRoundedLinesEx(Inset(r, width * 0.5f), roundness, CornerSegments, width, borderTint);
+        else Raylib.DrawRectangleLinesEx(r, width, borderTint);
+    }
+
+    private void DrawText(UiText label, UiRect rect, float alpha, float scale)
+    {
+        if (label.Text.Length == 0) return;
+        float size = label.FontSize * scale;
+        var measured = text.Measure(label.Text, size, label.Bold);
+        float x = label.Align switch
+        {
+            TextAlign.Left => rect.Origin.X,
+            TextAlign.Right => rect.Origin.X + rect.Size.X - measured.X,
+            _ => rect.Origin.X + (rect.Size.X - measured.X) * 0.5f,
+        };
+        var position = new Vector2(MathF.Round(x), MathF.Round(rect.Origin.Y + (rect.Size.Y - measured.Y) * 0.5f));
+        float opacity = label.Color.A * alpha;
+        if (label.Shadow)
+        {
+            // Two offset passes read as one soft shadow.
+            float offset = MathF.Max(1f, size * 0.05f);
+            text.Draw(label.Text, position + new Vector2(offset * 0.5f, offset), size, label.Bold, Shadow.ToRaylib(0.28f * opacity));
+            text.Draw(label.Text, position + new Vector2(offset, offset * 1.8f), size, label.Bold, Shadow.ToRaylib(0.16f * opacity));
+        }
+        text.Draw(label.Text, position, size, label.Bold, label.Color.ToRaylib(alpha));
+    }
+
+    private static void DrawToggle(UiToggle toggle, UiRect rect, float alpha, float scale)
+    {
+        float side = MathF.Min(rect.Size.X, rect.Size.Y);
+        var box = new Rectangle(rect.Origin.X, rect.Origin.Y + (rect.Size.Y - side) * 0.5f, side, side);
+        if (!(toggle.Interactable && toggle.GroupsInteractable)) alpha *= 0.55f;
+        var fill = toggle.IsOn ? ToggleOn : ToggleOff;
+        Raylib.DrawRectangleRounded(box, 0.3f, CornerSegments, fill.ToRaylib(alpha));
+        if (!toggle.IsOn)
+        {
+            float width = MathF.Max(1f, 2.5f * scale);
+            Raylib.DrawRectangleRoundedLinesEx(Inset(box, width * 0.5f), 0.3f, CornerSegments, width, ToggleBorder.ToRaylib(alpha));
+            return;
+        }
+        float thick = MathF.Max(2f, side * 0.12f);
+        var white = EngineColor.White.ToRaylib(alpha);
+        var a = new Vector2(box.X + side * 0.24f, box.Y + side * 0.52f);
+        var b = new Vector2(box.X + side * 0.42f, box.Y + side * 0.70f);
+        var c = new Vector2(box.X + side * 0.77f, box.Y + side * 0.30f);
+        Raylib.DrawLineEx(a, b, thick, white);
+        Raylib.DrawLineEx(b, c, thick, white);
+        Raylib.DrawCircleV(b, thick * 0.5f, white);
+    }
+
+    private static float Roundness(float radiusPixels, UiRect rect)
+    {
+        float shorter = MathF.Min(rect.Size.X, rect.Size.Y);
+        return radiusPixels <= 0f || shorter <= 0f ? 0f : MathF.Min(1f, 2f * radiusPixels / shorter);
+    }
+
+    private static Rectangle ToRectangle(UiRect rect) => new(rect.Origin.X, rect.Origin.Y, rect.Size.X, rect.Size.Y);
+
+    private static Rectangle Inset(Rectangle r, float by) => new(r.X + by, r.Y + by, r.Width - 2 * by, r.Height - 2 * by);
+}
