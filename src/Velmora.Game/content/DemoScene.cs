@@ -2,14 +2,15 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
+using Velmora.Game.Content.Ui;
 
 namespace Velmora.Game.Content;
 
 /// <summary>
 /// A small showcase of everything the window draws, standing in for the main menu until it exists: a lit
-/// meadow with a scrolling three-lane track, barriers and spinning coins, a pony on a pedestal, a field of
-/// 300 low-poly trees, rocks and bushes, drifting cloud sprites, a sparkle fountain, and a panel whose
-/// button recolours the pony.
+/// meadow with a scrolling three-lane track, barriers and spinning coins, the game's ponies taking turns on
+/// a pedestal, a field of 300 low-poly trees, rocks and bushes, cloud sprites, sparkles, and a panel whose
+/// button brings on the next pony.
 /// </summary>
 public static class DemoScene
 {
@@ -21,7 +22,6 @@ public static class DemoScene
     private static readonly Color LeavesLight = Color.FromHex("#6CC25A");
     private static readonly Color Stone = Color.FromHex("#B9C0C8");
     private static readonly Color Gold = Color.FromHex("#FFC93C");
-    private static readonly Color Ink = Color.FromHex("#24354F");
 
     public static void Build(Scene scene)
     {
@@ -47,8 +47,8 @@ public static class DemoScene
         scene.Add(sun);
 
         var world = new GameObject("World");
-        var track = AddMeshes(world, scene);
-        var pony = AddPony(world);
+        var track = AddMeshes(world);
+        var ponySpot = AddPedestal(world);
         var coins = AddCoins(world);
         AddProps(world);
         AddClouds(world);
@@ -57,10 +57,10 @@ public static class DemoScene
 
         var controller = world.AddComponent<DemoSceneController>();
         controller.Track = track;
-        controller.Pony = pony;
+        controller.PonySpot = ponySpot;
         controller.Coins = coins;
+        controller.ShowPony(scene.Context);
         scene.Add(BuildPanel(controller));
-        controller.ShowColour();
     }
 
     private static GameObject Place(GameObject go, Vector3 position, Vector3 euler = default)
@@ -86,7 +86,7 @@ public static class DemoScene
     }
 
     /// <summary>Ground, the textured track and the barriers on it; returns the track's material (it scrolls).</summary>
-    private static Material AddMeshes(GameObject world, Scene scene)
+    private static Material AddMeshes(GameObject world)
     {
         var groundTexture = NoiseTexture("Grass", Grass, 0.06f, seed: 3);
         var ground = new MeshBuilder().Plane(new Vector3(0f, 0f, 50f), new Vector2(160f, 160f), Color.White, new Vector2(40f, 40f)).Build("Ground");
@@ -117,40 +117,20 @@ public static class DemoScene
         Draw(Child(world, "Crate", new Vector3(0f, 0f, 30f), new Vector3(0f, 12f, 0f)), crate, crateMaterial);
         Draw(Child(world, "Crate", new Vector3(-2f, 0f, 36f), new Vector3(0f, -8f, 0f)), crate, crateMaterial);
         Draw(Child(world, "Crate", new Vector3(-2f, 1f, 36f), new Vector3(0f, 20f, 0f)), crate, crateMaterial);
-        _ = scene;
         return trackMaterial;
     }
 
-    /// <summary>A low-poly pony on a pedestal beside the track; white parts take the material's colour.</summary>
-    private static Material AddPony(GameObject world)
+    /// <summary>A pedestal beside the track where the game's ponies take turns.</summary>
+    private static Transform AddPedestal(GameObject world)
     {
-        var hoof = Color.FromHex("#5B4636");
-        var mane = Color.FromHex("#FFF4F8");
-        var b = new MeshBuilder()
-            .Ellipsoid(new Vector3(0f, 1.05f, 0f), new Vector3(0.42f, 0.38f, 0.7f), 4, 8, Color.White)
-            .Box(new Vector3(0f, 1.62f, 0.62f), new Vector3(0.42f, 0.46f, 0.5f), Color.White, Matrix4x4.CreateRotationX(-0.35f, new Vector3(0f, 1.62f, 0.62f)))
-            .Box(new Vector3(0f, 1.32f, 0.48f), new Vector3(0.28f, 0.45f, 0.3f), Color.White)
-            .Cone(new Vector3(-0.14f, 1.84f, 0.62f), 0.07f, 0.22f, 4, Color.White)
-            .Cone(new Vector3(0.14f, 1.84f, 0.62f), 0.07f, 0.22f, 4, Color.White)
-            .Box(new Vector3(0f, 1.55f, 0.34f), new Vector3(0.14f, 0.5f, 0.5f), mane, Matrix4x4.CreateRotationX(-0.5f, new Vector3(0f, 1.55f, 0.34f)))
-            .Cone(new Vector3(0f, 1.12f, -0.62f), 0.14f, -0.7f, 5, mane, Matrix4x4.CreateRotationX(-0.6f, new Vector3(0f, 1.12f, -0.62f)))
-            .Box(new Vector3(-0.23f, 1.68f, 0.86f), new Vector3(0.02f, 0.08f, 0.08f), Ink)
-            .Box(new Vector3(0.23f, 1.68f, 0.86f), new Vector3(0.02f, 0.08f, 0.08f), Ink);
-        foreach (var (x, z) in new[] { (-0.22f, 0.38f), (0.22f, 0.38f), (-0.22f, -0.38f), (0.22f, -0.38f) })
-        {
-            b.Cylinder(new Vector3(x, 0.12f, z), 0.09f, 0.1f, 0.7f, 6, Color.White);
-            b.Cylinder(new Vector3(x, 0f, z), 0.11f, 0.11f, 0.14f, 6, hoof);
-        }
-        var material = new Material("Pony", Color.White);
         var pedestal = new MeshBuilder()
             .Cylinder(Vector3.Zero, 1.3f, 1.15f, 0.35f, 10, Color.FromHex("#EDE3D3"))
             .Cylinder(new Vector3(0f, 0.35f, 0f), 1.05f, 1.05f, 0.08f, 10, Color.FromHex("#C9A5E8"))
             .Build("Pedestal");
-        var stand = Child(world, "Pedestal", new Vector3(4.6f, 0f, 4.2f));
+        var stand = Child(world, "Pedestal", new Vector3(4.6f, 0f, 4.2f), new Vector3(0f, 235f, 0f));
         stand.Transform.LocalScale = new Vector3(1.35f);
         Draw(stand, pedestal, new Material("Pedestal", Color.White));
-        Draw(Child(stand, "Pony", new Vector3(0f, 0.43f, 0f), new Vector3(0f, 235f, 0f)), b.Build("Pony"), material);
-        return material;
+        return Child(stand, "Pony Spot", new Vector3(0f, 0.43f, 0f)).Transform;
     }
 
     private static Transform[] AddCoins(GameObject world)
@@ -240,70 +220,27 @@ public static class DemoScene
     {
         var root = new GameObject("Demo Canvas");
         root.AddComponent<UiCanvas>();
+        var muted = Color.FromHex("#4A5B74");
 
-        var panel = UiChild<UiImage>(root, "Panel");
-        panel.Place(new Vector2(0f, 0f), new Vector2(28f, 28f), new Vector2(380f, 262f));
-        panel.Color = Color.White.WithAlpha(0.88f);
-        panel.CornerRadius = 22f;
-        panel.BorderColor = Color.FromHex("#FFFFFF");
-        panel.BorderWidth = 3f;
+        var panel = UiKit.Panel(root.Transform, "Panel", UiKit.TopLeft, new Vector2(28f, 28f), new Vector2(380f, 262f), UiKit.Card.WithAlpha(0.9f), 22f).Transform;
+        UiKit.Label(panel, "Title", "Velmora", UiKit.TopLeft, new Vector2(26f, 18f), new Vector2(330f, 52f), 44f, UiKit.Ink, align: TextAlign.Left).Bold = true;
+        controller.PonyLabel = UiKit.Label(panel, "Pony Label", "", UiKit.TopLeft, new Vector2(28f, 74f), new Vector2(330f, 34f), 24f, muted, align: TextAlign.Left);
+        controller.ShowPonyName();
+        var button = UiKit.Button(panel, "Pony Button", "Next pony", controller, nameof(DemoSceneController.OnNextPony),
+            UiKit.TopLeft, new Vector2(26f, 120f), new Vector2(328f, 64f), UiKit.Primary, 28f);
+        button.GameObject.GetComponentInChildren<UiText>()!.Bold = true;
 
-        var title = UiChild<UiText>(panel.GameObject, "Title");
-        title.Place(new Vector2(0f, 0f), new Vector2(26f, 18f), new Vector2(330f, 52f));
-        title.Text = "Velmora";
-        title.FontSize = 44f;
-        title.Bold = true;
-        title.Align = TextAlign.Left;
-        title.Color = Ink;
-        title.Shadow = false;
+        var toggle = new GameObject("Spin Toggle");
+        toggle.Transform.SetParent(panel, worldPositionStays: false);
+        var spin = toggle.AddComponent<UiToggle>();
+        spin.Place(UiKit.TopLeft, new Vector2(28f, 202f), new Vector2(36f, 36f));
+        spin.SetIsOnWithoutNotify(true);
+        spin.Bind(controller, nameof(DemoSceneController.OnSpinToggled));
+        UiKit.Label(panel, "Spin Label", "Spin the coins", UiKit.TopLeft, new Vector2(76f, 202f), new Vector2(280f, 36f), 24f, muted, align: TextAlign.Left);
 
-        var label = UiChild<UiText>(panel.GameObject, "Colour Label");
-        label.Place(new Vector2(0f, 0f), new Vector2(28f, 74f), new Vector2(330f, 34f));
-        label.FontSize = 24f;
-        label.Align = TextAlign.Left;
-        label.Color = Color.FromHex("#4A5B74");
-        label.Shadow = false;
-        controller.ColourLabel = label;
-
-        var button = UiChild<UiButton>(panel.GameObject, "Colour Button");
-        button.Place(new Vector2(0f, 0f), new Vector2(26f, 120f), new Vector2(328f, 64f));
-        button.Color = Color.FromHex("#FF8A3D");
-        button.CornerRadius = 16f;
-        button.Bind(controller, nameof(DemoSceneController.OnChangeColour));
-        var caption = UiChild<UiText>(button.GameObject, "Caption");
-        caption.Stretch = true;
-        caption.Text = "Change colour";
-        caption.FontSize = 28f;
-        caption.Bold = true;
-
-        var toggle = UiChild<UiToggle>(panel.GameObject, "Spin Toggle");
-        toggle.Place(new Vector2(0f, 0f), new Vector2(28f, 202f), new Vector2(36f, 36f));
-        toggle.SetIsOnWithoutNotify(true);
-        toggle.Bind(controller, nameof(DemoSceneController.OnSpinToggled));
-        var toggleLabel = UiChild<UiText>(panel.GameObject, "Spin Label");
-        toggleLabel.Place(new Vector2(0f, 0f), new Vector2(76f, 202f), new Vector2(280f, 36f));
-        toggleLabel.Text = "Spin the coins";
-        toggleLabel.FontSize = 24f;
-        toggleLabel.Align = TextAlign.Left;
-        toggleLabel.Color = Color.FromHex("#4A5B74");
-        toggleLabel.Shadow = false;
-
-        var pill = UiChild<UiImage>(root, "Hint Pill");
-        pill.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(520f, 48f));
-        pill.Color = Ink.WithAlpha(0.55f);
-        pill.CornerRadius = 24f;
-        var hint = UiChild<UiText>(pill.GameObject, "Hint");
-        hint.Stretch = true;
-        hint.Text = "Renderer demo · the run arrives soon";
-        hint.FontSize = 24f;
+        var pill = UiKit.Panel(root.Transform, "Hint Pill", UiKit.Bottom, new Vector2(0f, -24f), new Vector2(520f, 48f), UiKit.Dim, 24f).Transform;
+        UiKit.Label(pill, "Hint", "Renderer demo · the run arrives soon", UiKit.Center, Vector2.Zero, Vector2.Zero, 24f, Color.White).Stretch = true;
         return root;
-    }
-
-    private static T UiChild<T>(GameObject parent, string name) where T : Component, new()
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        return go.AddComponent<T>();
     }
 
     private static Texture NoiseTexture(string name, Color color, float amount, int seed)

@@ -1,48 +1,53 @@
+using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
+using Velmora.Game.Content.Characters;
 
 namespace Velmora.Game.Content;
 
-/// <summary>The demo scene's motion and its panel: the track scrolls, coins spin, the button recolours the pony.</summary>
+/// <summary>The demo scene's motion and its panel: the track scrolls, coins spin, the button brings on the next pony.</summary>
 public sealed class DemoSceneController : Component
 {
+    private const int CharacterCount = 3;
+    private const float PonyScale = 2.4f;
     private const float TrackSpeed = 6f;
     private const float TrackTileLength = 6f;
     private const float CoinTurnSpeed = 140f;
 
-    internal static readonly (string Name, Color Color)[] Colours =
-    [
-        ("Coral", Color.FromHex("#FF8C82")),
-        ("Lavender", Color.FromHex("#B99CF2")),
-        ("Mint", Color.FromHex("#7EE0B5")),
-        ("Sky", Color.FromHex("#8CCBFF")),
-        ("Butter", Color.FromHex("#FFE07A")),
-    ];
-
-    private readonly string[] _labels = new string[Colours.Length];
+    private GameObject? _pony;
 
     public Material? Track { get; set; }
-    public Material? Pony { get; set; }
+    public Transform? PonySpot { get; set; }
     public Transform[] Coins { get; set; } = [];
-    public UiText? ColourLabel { get; set; }
-    public int ColourIndex { get; private set; }
+    public UiText? PonyLabel { get; set; }
+    public int Character { get; private set; }
     public bool CoinsSpin { get; private set; } = true;
 
-    /// <summary>Button handler: the next colour for the pony.</summary>
-    public void OnChangeColour()
+    /// <summary>Button handler.</summary>
+    public void OnNextPony()
     {
-        ColourIndex = (ColourIndex + 1) % Colours.Length;
-        ShowColour();
+        Character = (Character + 1) % CharacterCount;
+        ShowPony(Context);
+        ShowPonyName();
     }
 
     /// <summary>Toggle handler.</summary>
     public void OnSpinToggled(bool on) => CoinsSpin = on;
 
-    internal void ShowColour()
+    /// <summary>Puts the current character on the pedestal, in place of the one before.</summary>
+    internal void ShowPony(EngineContext engine)
     {
-        if (Pony is not null) Pony.Color = Colours[ColourIndex].Color;
-        if (ColourLabel is not null) ColourLabel.Text = _labels[ColourIndex] ??= $"Pony colour: {Colours[ColourIndex].Name}";
+        if (PonySpot is null) return;
+        if (_pony is not null) engine.Destroy(_pony);
+        _pony = PonyModel.Build(engine, Character, "Pony");
+        _pony.Transform.LocalScale = new Vector3(PonyScale);
+        _pony.Transform.SetParent(PonySpot, worldPositionStays: false);
+    }
+
+    internal void ShowPonyName()
+    {
+        if (PonyLabel is not null) PonyLabel.Text = "Pony: " + PonyLook.ForCharacter(Character).Name;
     }
 
     protected override void Update()
@@ -51,9 +56,9 @@ public sealed class DemoSceneController : Component
         {
             // The texture slides toward the camera, as the track will in a run.
             float offset = (Track.TextureOffset.Y - TrackSpeed / TrackTileLength * Time.DeltaTime) % 1f;
-            Track.TextureOffset = new System.Numerics.Vector2(0f, offset);
+            Track.TextureOffset = new Vector2(0f, offset);
         }
         if (!CoinsSpin) return;
-        foreach (var coin in Coins) coin.Rotate(System.Numerics.Vector3.UnitY, CoinTurnSpeed * Time.DeltaTime, Space.World);
+        foreach (var coin in Coins) coin.Rotate(Vector3.UnitY, CoinTurnSpeed * Time.DeltaTime, Space.World);
     }
 }

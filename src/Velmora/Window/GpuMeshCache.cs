@@ -1,69 +1,32 @@
 using System.Numerics;
 using Raylib_cs;
-using Velmora.Engine.Rendering;
+using EngineColor = Velmora.Engine.Rendering.Color;
 using Mesh = Velmora.Engine.Rendering.Mesh;
 
 namespace Velmora.App.Window;
 
-/// <summary>
-/// Meshes in GPU buffers: each <see cref="Mesh"/> is uploaded the first time it is drawn and again when its
-/// <see cref="Mesh.Version"/> changes; meshes not drawn for a while are released.
-/// </summary>
-internal sealed unsafe class GpuMeshCache(LitShader shader) : IDisposable
+/// <summary>Meshes in GPU buffers, laid out for the lit shader's vertex attributes.</summary>
+internal sealed unsafe class GpuMeshCache(LitShader shader) : GpuCache<Mesh, GpuMesh>
 {
     private const int GlFloat = 0x1406;
-    private const long UnusedFramesBeforeRelease = 600;
-
-    private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
-
-    public int Count => _meshes.Count;
 
     /// <summary>The uploaded mesh, or null for a mesh without triangles.</summary>
-    public GpuMesh? Get(Mesh mesh, long frame)
-    {
-        if (mesh.Indices.Length == 0) return null;
-        if (_meshes.TryGetValue(mesh, out var gpu))
-        {
-            if (gpu.Version != mesh.Version)
-            {
-                gpu.Release();
-                Upload(mesh, gpu);
-            }
-        }
-        else
-        {
-            gpu = new GpuMesh();
-            Upload(mesh, gpu);
-            _meshes.Add(mesh, gpu);
-        }
-        gpu.LastUsedFrame = frame;
-        return gpu;
-    }
+    public GpuMesh? Get(Mesh mesh, long frame) => mesh.Indices.Length == 0 ? null : GetCurrent(mesh, frame);
 
-    /// <summary>Releases the buffers of meshes that have not been drawn recently (a scene that went away).</summary>
-    public void ReleaseUnused(long frame)
-    {
-        foreach (var (mesh, gpu) in _meshes)
-        {
-            if (frame - gpu.LastUsedFrame < UnusedFramesBeforeRelease) continue;
-            gpu.Release();
-            _meshes.Remove(mesh);
-        }
-    }
+    protected override int VersionOf(Mesh asset) => asset.Version;
 
-    private void Upload(Mesh mesh, GpuMesh gpu)
+    protected override GpuMesh Upload(Mesh asset)
     {
-        gpu.Version = mesh.Version;
-        gpu.IndexCount = mesh.Indices.Length;
-        gpu.Vao = Rlgl.LoadVertexArray();
+        var gpu = new GpuMesh { IndexCount = asset.Indices.Length, Vao = Rlgl.LoadVertexArray() };
         Rlgl.EnableVertexArray(gpu.Vao);
-        fixed (Vector3* p = mesh.Vertices) gpu.Buffers[0] = Attribute(shader.PositionAttribute, p, mesh.Vertices.Length * sizeof(Vector3), 3);
-        fixed (Vector2* p = mesh.Uvs) gpu.Buffers[1] = Attribute(shader.TexCoordAttribute, p, mesh.Uvs.Length * sizeof(Vector2), 2);
-        fixed (Vector3* p = mesh.Normals) gpu.Buffers[2] = Attribute(shader.NormalAttribute, p, mesh.Normals.Length * sizeof(Vector3), 3);
-        fixed (Velmora.Engine.Rendering.Color* p = mesh.Colors)
-            gpu.Buffers[3] = Attribute(shader.ColorAttribute, p, mesh.Colors.Length * sizeof(Velmora.Engine.Rendering.Color), 4);
-        fixed (ushort* p = mesh.Indices) gpu.Buffers[4] = Rlgl.LoadVertexBufferElement(p, mesh.Indices.Length * sizeof(ushort), false);
+        fixed (Vector3* p = asset.Vertices) gpu.Buffers[0] = Attribute(shader.PositionAttribute, p, asset.Vertices.Length * sizeof(Vector3), 3);
+        fixed (Vector2* p = asset.Uvs) gpu.Buffers[1] = Attribute(shader.TexCoordAttribute, p, asset.Uvs.Length * sizeof(Vector2), 2);
+        fixed (Vector3* p = asset.Normals) gpu.Buffers[2] = Attribute(shader.NormalAttribute, p, asset.Normals.Length * sizeof(Vector3), 3);
+        fixed (EngineColor* p = asset.Colors)
+            gpu.Buffers[3] = Attribute(shader.ColorAttribute, p, asset.Colors.Length * sizeof(EngineColor), 4);
+        fixed (ushort* p = asset.Indices) gpu.Buffers[4] = Rlgl.LoadVertexBufferElement(p, asset.Indices.Length * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
+        return gpu;
     }
 
     private static uint Attribute(int location, void* data, int bytes, int components)
@@ -77,10 +40,10 @@ internal sealed unsafe class GpuMeshCache(LitShader shader) : IDisposable
         return buffer;
     }
 
-    public void Dispose()
+    protected override void Release(GpuMesh gpu)
     {
-        foreach (var gpu in _meshes.Values) gpu.Release();
-        _meshes.Clear();
+        Rlgl.UnloadVertexArray(gpu.Vao);
+        foreach (uint buffer in gpu.Buffers) Rlgl.UnloadVertexBuffer(buffer);
     }
 }
 
@@ -90,20 +53,10 @@ internal sealed class GpuMesh
     public uint Vao;
     public readonly uint[] Buffers = new uint[5];
     public int IndexCount;
-    public int Version;
-    public long LastUsedFrame;
 
     public unsafe void Draw()
     {
         Rlgl.EnableVertexArray(Vao);
         Rlgl.DrawVertexArrayElements(0, IndexCount, null);
-    }
-
-    public void Release()
-    {
-        if (Vao == 0) return;
-        Rlgl.UnloadVertexArray(Vao);
-        foreach (uint buffer in Buffers) Rlgl.UnloadVertexBuffer(buffer);
-        Vao = 0;
     }
 }

@@ -37,13 +37,13 @@ public sealed class DemoSceneTests
     }
 
     [Fact]
-    public void A_click_on_the_button_recolours_the_pony_and_names_the_colour()
+    public void A_click_on_the_button_brings_on_the_next_pony_and_names_it()
     {
         var (engine, host) = StartMainMenu();
-        var pony = engine.Find("Pony")!.GetComponent<MeshRenderer>()!.DrawnMaterial!;
-        var label = engine.Find("Colour Label")!.GetComponent<UiText>()!;
-        var before = (pony.Color, label.Text);
-        var button = engine.Ui.FindButton(nameof(DemoSceneController.OnChangeColour))!;
+        var first = engine.Find("Pony")!;
+        var label = engine.Find("Pony Label")!.GetComponent<UiText>()!;
+        Assert.Equal("Pony: Peach", label.Text);
+        var button = engine.Ui.FindButton(nameof(DemoSceneController.OnNextPony))!;
         var centre = button.ScreenRect(engine.Ui.Screen).Center;
 
         engine.Input.QueuePointer(centre, down: true);
@@ -51,10 +51,12 @@ public sealed class DemoSceneTests
         engine.Input.QueuePointer(centre, down: false);
         host.Frame();
 
-        Assert.NotEqual(before.Color, pony.Color);
-        Assert.NotEqual(before.Text, label.Text);
-        Assert.Equal("Pony colour: Lavender", label.Text);
+        Assert.True(first.IsDestroyed);
+        var next = engine.Find("Pony")!;
+        Assert.NotSame(first, next);
+        Assert.Equal("Pony: Pearl", label.Text);
         Assert.Empty(engine.Input.Swipes);
+        Assert.Equal(0, engine.ExceptionCount);
     }
 
     [Fact]
