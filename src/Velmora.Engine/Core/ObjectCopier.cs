@@ -59,7 +59,7 @@ internal static class ObjectCopier
         {
             foreach (var field in FieldCache.GetOrAdd(type, static t => t.GetFields(Flags)))
             {
-                if (field.IsInitOnly && !field.FieldType.IsClass) continue;
+                if (field.IsInitOnly && field.FieldType.IsValueType) continue;
                 var value = field.GetValue(source);
                 if (value is null) continue;
                 var mapped = MapValue(value, map);

@@ -14,6 +14,9 @@ public sealed class TemplateCopyTests
         public GameObject? Outside;
         public List<GameObject> Items = [];
         public readonly HashSet<string> Seen = [];
+#pragma warning disable CA1859 // A read-only field of an interface type is the case under test.
+        public readonly ICollection<string> Notes = new List<string>();
+#pragma warning restore CA1859
         public int[] Numbers = [1, 2, 3];
         public Marker[] Markers = [];
         public Dictionary<string, Transform> ByName = [];
@@ -97,10 +100,12 @@ public sealed class TemplateCopyTests
 
         copy.Items.Clear();
         copy.Seen.Add("coin");
+        copy.Notes.Add("note");
         copy.Numbers[0] = 99;
         copy.ChildMarker!.Value = 7;
         Assert.Equal(2, original.Items.Count);
         Assert.Empty(original.Seen);
+        Assert.Empty(original.Notes);
         Assert.Equal(1, original.Numbers[0]);
         Assert.Equal(0, original.ChildMarker!.Value);
     }

@@ -58,6 +58,9 @@ public sealed class TransformTests
     [InlineData(0f, 370f, 0f, 0f, 10f, 0f)]
     [InlineData(10f, 200f, 300f, 10f, 200f, 300f)]
     [InlineData(0f, 0f, -90f, 0f, 0f, 270f)]
+    [InlineData(90f, 30f, 0f, 90f, 30f, 0f)]
+    [InlineData(-90f, 0f, 0f, 270f, 0f, 0f)]
+    [InlineData(100f, 0f, 0f, 80f, 180f, 180f)]
     public void Euler_angles_read_back_in_0_to_360(float x, float y, float z, float ex, float ey, float ez)
     {
         var t = new GameObject("T").Transform;
