@@ -8,22 +8,27 @@ namespace Velmora.Engine.Core;
 /// <summary>
 /// Copies a template tree: every object and component, with references inside the tree pointing at the
 /// copies. Collections in component fields (arrays, lists, dictionaries, sets, queues) are copied too, so
-/// copies never share mutable state;
+/// copies never share mutable state, and so are entries of classes marked <see cref="TemplateDataAttribute"/>;
 /// assets (meshes, materials, textures, clips) stay shared.
 /// </summary>
 internal static class ObjectCopier
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly Func<object, object> CloneOf = typeof(object)
+        .GetMethod(nameof(MemberwiseClone), BindingFlags.Instance | BindingFlags.NonPublic)!
+        .CreateDelegate<Func<object, object>>();
 
     public static GameObject Copy(GameObject template)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CopyTree(template, null, map);
+        // Remapping adds copied data entries to the map, so walk a snapshot of the components.
+        var components = new List<(Component Source, Component Made)>();
         foreach (var (original, made) in map)
-            if (original is Component source) RemapFields(source, (Component)made, map);
-        foreach (var made in map.Values)
-            if (made is Component c) c.OnCopied();
+            if (original is Component source) components.Add((source, (Component)made));
+        foreach (var (source, made) in components) RemapFields(source, made, map);
+        foreach (var (_, made) in components) made.OnCopied();
         return copy;
     }
 
@@ -53,9 +58,9 @@ internal static class ObjectCopier
         return copy;
     }
 
-    private static void RemapFields(Component source, Component copy, Dictionary<object, object> map)
+    private static void RemapFields(object source, object copy, Dictionary<object, object> map)
     {
-        for (var type = source.GetType(); type is not null && type != typeof(Component); type = type.BaseType)
+        for (var type = source.GetType(); type is not null && type != typeof(Component) && type != typeof(object); type = type.BaseType)
         {
             foreach (var field in FieldCache.GetOrAdd(type, static t => t.GetFields(Flags)))
             {
@@ -71,6 +76,13 @@ internal static class ObjectCopier
     private static object MapValue(object value, Dictionary<object, object> map)
     {
         if (map.TryGetValue(value, out var mapped)) return mapped;
+        if (value.GetType().IsDefined(typeof(TemplateDataAttribute), inherit: false))
+        {
+            var data = CloneOf(value);
+            map[value] = data;
+            RemapFields(value, data, map);
+            return data;
+        }
         switch (value)
         {
             case string or Delegate:

@@ -1,0 +1,60 @@
+using Velmora.Engine.Core;
+using Velmora.Game.State;
+
+namespace Velmora.Game.World;
+
+/// <summary>
+/// The location's spawn scheduler: one countdown for obstacles and one for coin groups, both advancing by the
+/// run's speed factor, each choosing a lane spawn point when it runs out. A coin group never comes from the
+/// spawn point of the latest obstacle.
+/// </summary>
+public sealed class GlobalObstacleGenerator : Component
+{
+    public float _timerMultiplier = 3f;
+    public ObstacleGenerator[] _generators = [];
+    public float _minimal = 1f;
+    public float _startDelay = 3f;
+
+    private float _timer = 4f;
+    private float _coinsTimer;
+    private readonly float _coinsTimerMultiplier = 0.7f;
+    private readonly float _coinsMinimal = 0.5f;
+    private int _lastGeneratorIndex;
+
+    public float Timer => _timer;
+    public float CoinsTimer => _coinsTimer;
+
+    /// <summary>Index of the spawn point that produced the latest obstacle.</summary>
+    public int LastGeneratorIndex => _lastGeneratorIndex;
+
+    protected override void Start() => _timer = _startDelay + Random.Value * _timerMultiplier;
+
+    protected override void Update()
+    {
+        float runTime = GameState.speed * Time.DeltaTime;
+        _timer -= runTime;
+        if (_timer < 0f) SpawnObstacle();
+        _coinsTimer -= runTime;
+        if (_coinsTimer < 0f) SpawnCoinGroup();
+    }
+
+    private void SpawnObstacle()
+    {
+        int k = Random.Range(0, _generators.Length);
+        _lastGeneratorIndex = k;
+        _generators[k].CreateObstacle();
+        _timer = _minimal + Random.Value * _timerMultiplier;
+    }
+
+    private void SpawnCoinGroup()
+    {
+        int k = Random.Range(0, _generators.Length);
+        if (k == _lastGeneratorIndex)
+        {
+            k++;
+            if (k >= _generators.Length) k = 0;
+        }
+        _generators[k].CreateCoins();
+        _coinsTimer = _coinsMinimal + Random.Value * _coinsTimerMultiplier;
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Velmora.Engine.Core;
+using Velmora.Game.State;
+
+namespace Velmora.Game.World;
+
+/// <summary>
+/// A lane spawn point ahead of the pony. The location's <see cref="GlobalObstacleGenerator"/> decides when
+/// it spawns; while this component is enabled it also counts down on its own (in run time).
+/// </summary>
+public sealed class ObstacleGenerator : Component
+{
+    public float _timerMultiplier = 3f;
+    public GameObject[] _prefabs = [];
+    public GameObject? _coinsPrefab;
+    public float _minimal = 1f;
+    public float _startDelay = 3f;
+
+    private float _timer = 4f;
+
+    /// <summary>This spawn point's own countdown, in run-time seconds.</summary>
+    public float Timer => _timer;
+
+    protected override void Start() => _timer = _startDelay + Random.Value * _timerMultiplier;
+
+    protected override void Update()
+    {
+        _timer -= GameState.speed * Time.DeltaTime;
+        if (_timer < 0f) CreateObstacle();
+    }
+
+    /// <summary>Spawns a random obstacle template here with no rotation and no parent, then reloads the countdown.</summary>
+    public GameObject CreateObstacle()
+    {
+        var template = _prefabs[Random.Range(0, _prefabs.Length)];
+        var obstacle = Instantiate(template, Transform.Position, Quaternion.Identity);
+        ReloadTimer();
+        return obstacle;
+    }
+
+    /// <summary>Spawns the coin group here (nothing at all without a coin template), then reloads the countdown.</summary>
+    public GameObject? CreateCoins()
+    {
+        if (_coinsPrefab is null) return null;
+        var coins = Instantiate(_coinsPrefab, Transform.Position, Quaternion.Identity);
+        ReloadTimer();
+        return coins;
+    }
+
+    private void ReloadTimer() => _timer = _minimal + Random.Value * _timerMultiplier;
+}
