@@ -1,5 +1,6 @@
 using Velmora.Engine.Core;
 using Velmora.Game.Content.Run;
+using Velmora.Game.Content.World;
 
 namespace Velmora.Game.Content;
 
@@ -25,5 +26,6 @@ public static class GameContent
         });
         engine.Scenes.Register(ColorScene, _ => { });
         RunContent.Register(engine);
+        WorldContent.Register(engine);
     }
 }

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Velmora.Engine.Animation;
+using Velmora.Engine.Core;
+using Velmora.Engine.Rendering;
+using Velmora.Game.World;
+
+namespace Velmora.Game.Content.World;
+
+/// <summary>Coins: the row an object line places, and the travelling group a spawn point sends toward the pony.</summary>
+internal static class CoinPieces
+{
+    public const string CoinTag = "Coin";
+    public const float CoinHeight = 0.16f;
+    private const float CoinSpacing = 0.3f;
+    private const float SpinSeconds = 1.2f;
+
+    private static readonly AnimationClip Spin = new("Spin", SpinSeconds, loop: true, static (coin, t) =>
+        coin.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, t / SpinSeconds * MathF.Tau));
+
+    /// <summary>Four coins in a row along the lane, reaching toward the pony from where the row is placed.</summary>
+    public static GameObject Row(WorldAssets assets) => Coins("CoinRow", 4, assets);
+
+    /// <summary>Five coins that travel like the location's movers and vanish behind the pony.</summary>
+    public static GameObject Group(WorldAssets assets, float travelSpeed)
+    {
+        var group = Coins("CoinGroup", 5, assets);
+        group.With<ObstacleMove>(move => move._speed = travelSpeed).With<ObjectTurnOffCloseToPony>();
+        return group;
+    }
+
+    private static GameObject Coins(string name, int count, WorldAssets assets)
+    {
+        var root = new GameObject(name);
+        var mesh = CoinMesh(assets);
+        for (int i = 0; i < count; i++)
+        {
+            var coin = Pieces.Model("Coin", mesh, assets.Glow).Under(root, new Vector3(0f, CoinHeight, -i * CoinSpacing));
+            coin.Tag = CoinTag;
+            // Wide enough to meet a pony in the lane when the row is nudged toward the road's edge.
+            Pieces.Trigger(coin, Vector3.Zero, new Vector3(0.32f, 0.3f, 0.14f));
+            var spin = coin.AddComponent<ClipPlayer>();
+            spin.AddClip(Spin);
+            spin.PlayOnStart = Spin.Name;
+        }
+        return root;
+    }
+
+    private static Mesh CoinMesh(WorldAssets assets) => assets.Mesh("Coin", static b =>
+    {
+        var faceOn = Shapes.At(Vector3.Zero, new Vector3(90f, 0f, 0f));
+        b.Cylinder(new Vector3(0f, -0.014f, 0f), 0.075f, 0.075f, 0.028f, 12, Color.FromHex("#F5B921"), faceOn);
+        b.Cylinder(new Vector3(0f, -0.016f, 0f), 0.05f, 0.05f, 0.032f, 12, Color.FromHex("#FFE066"), faceOn);
+        return b;
+    });
+}

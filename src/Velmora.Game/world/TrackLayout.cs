@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Velmora.Game.World;
+
+/// <summary>
+/// The measures the run and the track world agree on. The pony stands at z = 0 on the ground (y = 0) and
+/// changes lanes at 2 units per second, so a one-lane change takes <see cref="LaneSpacing"/> / 2 seconds.
+/// Obstacles are sized for a pony trigger of at most <see cref="PonyTriggerSize"/>.
+/// </summary>
+public static class TrackLayout
+{
+    public const float LaneSpacing = 0.5f;
+
+    /// <summary>Half the road's width; roadside scenery stands beyond it.</summary>
+    public const float RoadHalfWidth = 0.8f;
+
+    /// <summary>The largest pony trigger (width, height, length) the obstacle sizes leave a way past.</summary>
+    public static readonly Vector3 PonyTriggerSize = new(0.2f, 0.32f, 0.32f);
+
+    /// <summary>World x of a lane: 0 left, 1 middle, 2 right.</summary>
+    public static float LaneX(int lane) => (lane - 1) * LaneSpacing;
+}
