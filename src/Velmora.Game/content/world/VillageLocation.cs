@@ -13,7 +13,6 @@ namespace Velmora.Game.Content.World;
 /// </summary>
 internal static class VillageLocation
 {
-    private const float CartSpeed = 4f;
     private static readonly Color Wood = Color.FromHex("#9A6434");
     private static readonly Color DarkWood = Color.FromHex("#6E4424");
     private static readonly Color Leaf = Color.FromHex("#5DBB46");
@@ -38,7 +37,7 @@ internal static class VillageLocation
         var cloud = assets.Texture("Cloud", WorldTextures.Cloud);
         frame.AddSegments<WorldSegmentClouds>(4, lineTemplates, CoinPieces.Row(assets), (segment, index) => Decorate(segment, index, assets, cloud));
         frame.AddSpawners([HayCart(assets, material, "HayCart", Hay), HayCart(assets, material, "AppleCart", Color.FromHex("#E04B3A"))],
-            CoinPieces.Group(assets, CartSpeed));
+            CoinPieces.Group(assets, Movers.TravelSpeed));
         frame.AddBackgrounds((FarHouses(assets, cloud), 70), (Farmland(assets, cloud), 160));
         return frame.Root;
     }
@@ -130,7 +129,7 @@ internal static class VillageLocation
 
     // ---- movers ----
 
-    private static GameObject HayCart(WorldAssets assets, Material material, string name, Color load) => Pieces.Obstacle(name,
+    private static GameObject HayCart(WorldAssets assets, Material material, string name, Color load) => Movers.Cart(name,
         assets.Mesh("Village/" + name, b =>
         {
             b.Box(new Vector3(0f, 0.17f, 0f), new Vector3(0.38f, 0.1f, 0.5f), Wood);
@@ -148,8 +147,7 @@ internal static class VillageLocation
             b.Box(new Vector3(0.1f, 0.12f, -0.38f), new Vector3(0.02f, 0.02f, 0.3f), DarkWood);
             return b;
         }),
-        material, new Vector3(0f, 0.22f, -0.03f), new Vector3(0.36f, 0.44f, 0.56f))
-        .With<ObstacleMove>(move => move._speed = CartSpeed).With<ObjectTurnOffCloseToPony>();
+        material, new Vector3(0f, 0.22f, -0.03f), new Vector3(0.36f, 0.44f, 0.56f));
 
     // ---- roadside: hedges, fence posts, sheep and large clouds on every segment ----
 

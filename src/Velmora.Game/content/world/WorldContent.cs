@@ -13,7 +13,7 @@ public static class WorldContent
         ArgumentNullException.ThrowIfNull(engine);
         var assets = new WorldAssets(engine);
         engine.Resources.RegisterTemplate(ResourcePaths.Location(0), () => VillageLocation.Build(assets));
-        engine.Resources.RegisterTemplate(ResourcePaths.Location(1), () => VillageLocation.Build(assets));
-        engine.Resources.RegisterTemplate(ResourcePaths.Location(2), () => VillageLocation.Build(assets));
+        engine.Resources.RegisterTemplate(ResourcePaths.Location(1), () => TempleLocation.Build(assets));
+        engine.Resources.RegisterTemplate(ResourcePaths.Location(2), () => IceLocation.Build(assets));
     }
 }

@@ -1,0 +1,270 @@
+using System.Numerics;
+using Velmora.Engine.Animation;
+using Velmora.Engine.Audio;
+using Velmora.Engine.Core;
+using Velmora.Engine.Rendering;
+using Velmora.Game.World;
+
+namespace Velmora.Game.Content.World;
+
+/// <summary>
+/// Location 2, "Ice": snow, ice and a cold light. Ice blocks and snowmen stand anywhere, snowy pines in the
+/// outer lanes, and great ice arches span the track: the middle lane runs through them in a shower of
+/// sparkles and a chime. Sleds and snowballs come sliding; glaciers and then igloos pass far away.
+/// </summary>
+internal static class IceLocation
+{
+    private static readonly Color Snow = Color.FromHex("#F5FAFF");
+    private static readonly Color ShadedSnow = Color.FromHex("#D5E6F5");
+    private static readonly Color Ice = Color.FromHex("#9ED8F5");
+    private static readonly Color DeepIce = Color.FromHex("#6FBCE8");
+    private static readonly Color PaleIce = Color.FromHex("#D4F0FF");
+    private static readonly Color Pine = Color.FromHex("#2F7D5B");
+    private static readonly Color Bark = Color.FromHex("#7A5134");
+
+    public static GameObject Build(WorldAssets assets)
+    {
+        var frame = new LocationFrame("Location2", assets);
+        frame.AddLook(new LocationLookSettings("#6FA8DC", "#E8F4FF", "#8FA6C4", "#E2EEF9", 5f, 14f,
+            new Vector3(40f, 20f, 0f), "#DCEBFF", 0.95f));
+        frame.AddTopSpeed(1.4f);
+        frame.AddGroundAndRoad("IcePath", WorldTextures.IcePath, "Snow", WorldTextures.Snow);
+
+        var material = assets.VertexColour;
+        GameObject[] lineTemplates =
+        [
+            IceArc(assets, material), IceObstacle(assets, material), SnowMan(assets, material), Trees(assets, material),
+        ];
+        frame.AddSegments<WorldSegmentIce>(4, lineTemplates, CoinPieces.Row(assets), (segment, index) => Decorate(segment, index, assets));
+        frame.AddSpawners(
+        [
+            Movers.Cart("Sled", assets.Mesh("Ice/Sled", static b => Sled(b)), material, new Vector3(0f, 0.17f, 0f), new Vector3(0.34f, 0.34f, 0.5f)),
+            Movers.Ball("Snowball", assets.Mesh("Ice/Snowball", static b => b.Sphere(Vector3.Zero, 0.21f, 4, 8, Snow)), material, 0.21f),
+        ], CoinPieces.Group(assets, Movers.TravelSpeed));
+        var cloud = assets.Texture("Cloud", WorldTextures.Cloud);
+        frame.AddBackgrounds((Glaciers(assets, cloud), 90), (Igloos(assets, cloud), 200));
+        return frame.Root;
+    }
+
+    // ---- object-line templates ----
+
+    /// <summary>
+    /// An ice arch over the whole track. It is not an obstacle: its feet stand beyond the outer lanes, and the
+    /// middle lane's gate sparkles and chimes while the pony runs through.
+    /// </summary>
+    private static GameObject IceArc(WorldAssets assets, Material material)
+    {
+        var arc = Pieces.Model(LineObjectNames.IceArc, assets.Mesh("Ice/Arc", static b =>
+        {
+            const int pieces = 11;
+            const float radius = 0.82f;
+            for (int i = 0; i < pieces; i++)
+            {
+                float a = MathF.PI * (i + 0.5f) / pieces;
+                var at = new Vector3(MathF.Cos(a) * radius, 0.12f + MathF.Sin(a) * radius * 0.85f, 0f);
+                b.Box(Vector3.Zero, new Vector3(0.13f, 0.26f, 0.16f), i % 2 == 0 ? Ice : PaleIce,
+                    Shapes.At(at, new Vector3(0f, 0f, a * EulerMath.RadToDeg - 90f)));
+            }
+            foreach (float x in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                b.Box(new Vector3(x * 0.84f, 0.08f, 0f), new Vector3(0.18f, 0.16f, 0.2f), DeepIce);
+                b.Cone(new Vector3(x * 0.84f, 0.16f, 0f), 0.06f, 0.14f, 5, PaleIce);
+            }
+            b.Cone(new Vector3(0f, 0.88f, 0f), 0.05f, 0.16f, 5, PaleIce);
+            return b;
+        }), material);
+
+        var gate = new GameObject("Gate").Under(arc, Vector3.Zero);
+        Pieces.Trigger(gate, new Vector3(0f, 0.3f, 0f), new Vector3(0.3f, 0.6f, 0.16f));
+        var sound = gate.AddComponent<AudioSource>();
+        sound.Clip = assets.Shared("Sound/IceChime", WorldSounds.IceChime);
+        sound.Volume = 0.7f;
+        var sparkles = new GameObject("Sparkles").Under(gate, new Vector3(0f, 0.75f, 0f));
+        var particles = sparkles.AddComponent<ParticleSystem>();
+        particles.StartColor = Color.FromHex("#FFFFFF");
+        particles.EndColor = Color.FromHex("#8FD3FF00");
+        particles.StartSize = 0.05f;
+        particles.Lifetime = 0.9f;
+        particles.StartSpeed = 1.3f;
+        particles.Spread = 70f;
+        particles.GravityScale = 0.25f;
+        particles.EmissionRate = 70f;
+        particles.Burst = 24;
+        particles.Duration = 0.6f;
+        particles.MaxParticles = 96;
+        gate.AddComponent<ActivateEffects>().particleEffect = particles;
+        return arc;
+    }
+
+    /// <summary>An ice block with a shard on top; each copy turns, grows and sometimes loses its shard.</summary>
+    private static GameObject IceObstacle(WorldAssets assets, Material material)
+    {
+        var block = Pieces.Obstacle(LineObjectNames.IceObstacle, assets.Mesh("Ice/Block", static b =>
+        {
+            b.Box(new Vector3(0f, 0.15f, 0f), new Vector3(0.3f, 0.3f, 0.3f), Ice);
+            b.Box(new Vector3(0f, 0.3f, 0f), new Vector3(0.31f, 0.02f, 0.31f), PaleIce);
+            b.Box(new Vector3(0.06f, 0.16f, -0.152f), new Vector3(0.05f, 0.22f, 0.006f), PaleIce);
+            return b;
+        }), material, new Vector3(0f, 0.15f, 0f), new Vector3(0.26f, 0.3f, 0.26f));
+        var top = Pieces.Model("Top", assets.Mesh("Ice/Shard", static b =>
+        {
+            b.Cone(Vector3.Zero, 0.1f, 0.2f, 4, PaleIce, Shapes.At(Vector3.Zero, new Vector3(0f, 45f, 0f)));
+            return b;
+        }), material).Under(block, new Vector3(0.03f, 0.3f, 0f));
+        block.AddComponent<IceObstacleVisuals>()._top = top;
+        return block;
+    }
+
+    private static GameObject SnowMan(WorldAssets assets, Material material) => Pieces.Obstacle(LineObjectNames.SnowMan,
+        assets.Mesh("Ice/SnowMan", static b =>
+        {
+            b.Sphere(new Vector3(0f, 0.13f, 0f), 0.14f, 4, 8, Snow);
+            b.Sphere(new Vector3(0f, 0.33f, 0f), 0.1f, 4, 8, Snow);
+            b.Sphere(new Vector3(0f, 0.48f, 0f), 0.07f, 4, 7, Snow);
+            b.Cone(Vector3.Zero, 0.015f, 0.08f, 5, Color.FromHex("#FF8A3D"), Shapes.At(new Vector3(0f, 0.48f, -0.06f), new Vector3(-90f, 0f, 0f)));
+            b.Cylinder(new Vector3(0f, 0.395f, 0f), 0.075f, 0.075f, 0.03f, 8, Color.FromHex("#D64545"));
+            b.Cylinder(new Vector3(0f, 0.53f, 0f), 0.075f, 0.075f, 0.01f, 8, Color.FromHex("#333344"));
+            b.Cylinder(new Vector3(0f, 0.54f, 0f), 0.05f, 0.05f, 0.08f, 8, Color.FromHex("#333344"));
+            foreach (float x in (ReadOnlySpan<float>)[-0.025f, 0.025f])
+                b.Box(new Vector3(x, 0.5f, -0.062f), new Vector3(0.014f, 0.014f, 0.01f), Color.FromHex("#222222"));
+            return b;
+        }),
+        material, new Vector3(0f, 0.26f, 0f), new Vector3(0.24f, 0.52f, 0.24f));
+
+    private static GameObject Trees(WorldAssets assets, Material material) => Pieces.Obstacle(LineObjectNames.Trees,
+        assets.Mesh("Ice/Trees", static b =>
+        {
+            SnowyPine(b, new Vector3(-0.08f, 0f, 0.03f), 1f);
+            SnowyPine(b, new Vector3(0.11f, 0f, -0.05f), 0.75f);
+            return b;
+        }),
+        material, new Vector3(0f, 0.32f, 0f), new Vector3(0.34f, 0.64f, 0.28f));
+
+    private static void SnowyPine(MeshBuilder b, Vector3 at, float size)
+    {
+        b.Cylinder(at, 0.03f * size, 0.025f * size, 0.12f * size, 5, Bark);
+        for (int tier = 0; tier < 3; tier++)
+        {
+            float r = (0.19f - tier * 0.045f) * size, y = (0.1f + tier * 0.17f) * size;
+            b.Cone(at + new Vector3(0f, y, 0f), r, 0.24f * size, 7, Pine);
+            b.Cone(at + new Vector3(0f, y + 0.12f * size, 0f), r * 0.55f, 0.13f * size, 7, Snow);
+        }
+    }
+
+    private static MeshBuilder Sled(MeshBuilder b)
+    {
+        foreach (float x in (ReadOnlySpan<float>)[-0.14f, 0.14f])
+        {
+            b.Box(new Vector3(x, 0.02f, 0f), new Vector3(0.025f, 0.025f, 0.5f), Color.FromHex("#B0B8C4"));
+            b.Box(new Vector3(x, 0.05f, -0.26f), new Vector3(0.025f, 0.08f, 0.025f), Color.FromHex("#B0B8C4"));
+        }
+        b.Box(new Vector3(0f, 0.09f, 0.02f), new Vector3(0.34f, 0.06f, 0.46f), Color.FromHex("#D83A3A"));
+        b.Box(new Vector3(0f, 0.2f, 0.06f), new Vector3(0.18f, 0.16f, 0.16f), Color.FromHex("#4CAF50"));
+        b.Box(new Vector3(0f, 0.2f, 0.06f), new Vector3(0.185f, 0.165f, 0.03f), Color.FromHex("#FFD54F"));
+        b.Box(new Vector3(0.02f, 0.32f, 0.06f), new Vector3(0.12f, 0.1f, 0.12f), Color.FromHex("#42A5F5"));
+        return b;
+    }
+
+    // ---- roadside: ice crystals, snowy rocks, little pines, a penguin ----
+
+    private static void Decorate(GameObject segment, int index, WorldAssets assets)
+    {
+        var material = assets.VertexColour;
+        var crystal = assets.Mesh("Ice/Crystal", static b =>
+        {
+            b.Cone(Vector3.Zero, 0.06f, 0.3f, 5, Ice);
+            b.Cone(new Vector3(0.06f, 0f, 0.03f), 0.04f, 0.2f, 5, PaleIce, Shapes.At(Vector3.Zero, new Vector3(0f, 0f, -20f)));
+            b.Cone(new Vector3(-0.05f, 0f, -0.02f), 0.035f, 0.16f, 5, DeepIce, Shapes.At(Vector3.Zero, new Vector3(15f, 0f, 18f)));
+            return b;
+        });
+        var rock = assets.Mesh("Ice/SnowyRock", static b =>
+        {
+            b.Ellipsoid(new Vector3(0f, 0.06f, 0f), new Vector3(0.16f, 0.1f, 0.13f), 3, 6, Color.FromHex("#8D99A6"));
+            b.Ellipsoid(new Vector3(0f, 0.12f, 0f), new Vector3(0.13f, 0.05f, 0.1f), 2, 6, Snow);
+            return b;
+        });
+        var pine = assets.Mesh("Ice/Pine", static b =>
+        {
+            SnowyPine(b, Vector3.Zero, 1.2f);
+            return b;
+        });
+        float side = index % 2 == 0 ? 1f : -1f;
+        Pieces.Model("Crystal", crystal, assets.Glow).Under(segment, new Vector3(side * 1.05f, 0f, -1.5f))
+            .With<RotateOnStart>().With<SetRandomScale>(s => { s._minScale = 0.8f; s._multiplier = 0.7f; });
+        Pieces.Model("Crystal", crystal, assets.Glow).Under(segment, new Vector3(-side * 1.1f, 0f, 1.4f))
+            .With<RotateOnStart>().With<SetRandomScale>(s => { s._minScale = 0.6f; s._multiplier = 0.6f; });
+        Pieces.Model("SnowyRock", rock, material).Under(segment, new Vector3(-side * 1.3f, 0f, -0.8f)).With<RotateOnStart>()
+            .With<SetRandomScale>(s => { s._minScale = 0.8f; s._multiplier = 0.8f; });
+        Pieces.Model("Pine", pine, material).Under(segment, new Vector3(side * 1.6f, 0f, 0.6f)).With<RotateOnStart>()
+            .With<SetRandomScale>(s => { s._minScale = 0.9f; s._multiplier = 0.5f; });
+        Pieces.Model("Pine", pine, material).Under(segment, new Vector3(-side * 1.8f, 0f, 2f)).With<RotateOnStart>()
+            .With<SetRandomScale>(s => { s._minScale = 0.9f; s._multiplier = 0.5f; });
+        if (index % 2 == 0) Penguin(assets).Under(segment, new Vector3(-side * 1.2f, 0f, 0.3f));
+    }
+
+    /// <summary>A penguin by the track that idles between four little moves.</summary>
+    private static GameObject Penguin(WorldAssets assets)
+    {
+        var penguin = new GameObject("Penguin");
+        penguin.Transform.LocalEulerAngles = new Vector3(0f, 200f, 0f);
+        Pieces.Model("Body", assets.Mesh("Ice/Penguin", static b =>
+        {
+            b.Ellipsoid(new Vector3(0f, 0.14f, 0f), new Vector3(0.08f, 0.13f, 0.07f), 4, 8, Color.FromHex("#263238"));
+            b.Ellipsoid(new Vector3(0f, 0.13f, -0.035f), new Vector3(0.06f, 0.1f, 0.045f), 4, 8, Snow);
+            b.Cone(Vector3.Zero, 0.015f, 0.05f, 4, Color.FromHex("#FFA726"), Shapes.At(new Vector3(0f, 0.2f, -0.07f), new Vector3(-90f, 0f, 0f)));
+            foreach (float x in (ReadOnlySpan<float>)[-0.03f, 0.03f])
+                b.Box(new Vector3(x, 0.01f, -0.03f), new Vector3(0.04f, 0.02f, 0.05f), Color.FromHex("#FFA726"));
+            return b;
+        }), assets.VertexColour).Under(penguin, Vector3.Zero);
+        var clips = penguin.AddComponent<ClipPlayer>();
+        foreach (var clip in IdleClips.All) clips.AddClip(clip);
+        penguin.AddComponent<IdleAnimationPlayer>();
+        return penguin;
+    }
+
+    // ---- background sets ----
+
+    private static GameObject Glaciers(WorldAssets assets, Texture cloud)
+    {
+        var material = assets.VertexColour;
+        return Background.Set("Glaciers", cloud, openingView: true,
+            () => Background.Item(Pieces.Model("IceMountain", assets.Mesh("Ice/Mountain", static b => IceMountain(b)), material), 2.4f),
+            () => Background.Item(Pieces.Model("Iceberg", assets.Mesh("Ice/Iceberg", static b =>
+            {
+                b.Cylinder(Vector3.Zero, 0.45f, 0.3f, 0.3f, 5, PaleIce);
+                b.Cone(new Vector3(0.05f, 0.3f, 0f), 0.3f, 0.35f, 5, Ice);
+                return b;
+            }), material), 2.2f),
+            () => Background.Item(Pieces.Model("Pine", assets.Mesh("Ice/Pine", static b => { SnowyPine(b, Vector3.Zero, 1.2f); return b; }), material), 2.4f),
+            () => Background.Item(Pieces.Model("IceMountain", assets.Mesh("Ice/Mountain", static b => IceMountain(b)), material), 1.8f));
+    }
+
+    private static GameObject Igloos(WorldAssets assets, Texture cloud)
+    {
+        var material = assets.VertexColour;
+        return Background.Set("Igloos", cloud, openingView: false,
+            () => Background.Item(Pieces.Model("Igloo", assets.Mesh("Ice/Igloo", static b =>
+            {
+                b.Ellipsoid(Vector3.Zero, new Vector3(0.4f, 0.32f, 0.4f), 4, 9, Snow);
+                b.Cylinder(Vector3.Zero, 0.13f, 0.13f, 0.2f, 7, ShadedSnow, Shapes.At(new Vector3(0f, 0.1f, -0.28f), new Vector3(-90f, 0f, 0f)));
+                b.Box(new Vector3(0f, 0.08f, -0.46f), new Vector3(0.12f, 0.14f, 0.02f), Color.FromHex("#3A4A5C"));
+                return b;
+            }), material), 2f),
+            () => Background.Item(Pieces.Model("Pine", assets.Mesh("Ice/Pine", static b => { SnowyPine(b, Vector3.Zero, 1.2f); return b; }), material), 2.2f),
+            () => Background.Item(Pieces.Model("Crystal", assets.Mesh("Ice/BigCrystal", static b =>
+            {
+                b.Cone(Vector3.Zero, 0.12f, 0.7f, 5, Ice);
+                b.Cone(new Vector3(0.1f, 0f, 0.05f), 0.08f, 0.45f, 5, PaleIce, Shapes.At(Vector3.Zero, new Vector3(0f, 0f, -18f)));
+                return b;
+            }), assets.Glow), 2f),
+            () => Background.Item(Pieces.Model("IceMountain", assets.Mesh("Ice/Mountain", static b => IceMountain(b)), material), 2f));
+    }
+
+    private static MeshBuilder IceMountain(MeshBuilder b)
+    {
+        b.Cone(Vector3.Zero, 0.6f, 0.9f, 6, Color.FromHex("#B8D4EA"));
+        b.Cone(new Vector3(0f, 0.55f, 0f), 0.25f, 0.36f, 6, Snow);
+        b.Cone(new Vector3(0.45f, 0f, 0.2f), 0.35f, 0.5f, 5, Color.FromHex("#A5C8E4"));
+        return b;
+    }
+}
