@@ -1,8 +1,10 @@
 using System.Numerics;
+using Velmora.Engine.Animation;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Game.Content.Characters;
 using Velmora.Game.State;
+using Velmora.Game.World;
 
 namespace Velmora.Game.Content.Run;
 
@@ -24,6 +26,8 @@ public static class RunContent
             {
                 var model = PonyModel.Build(engine, character, "Char" + character);
                 model.Transform.LocalScale = new Vector3(RunModelScale);
+                // The gallop speeds up with the run.
+                model.AddComponent<SetAnimatorRunSpeed>()._animator = model.GetComponent<Animator>();
                 return model;
             });
         }
@@ -37,6 +41,7 @@ public static class RunContent
         var source = go.AddComponent<AudioSource>();
         source.Clip = RunSounds.Coin(engine);
         source.PlayOnAwake = true;
+        go.AddComponent<DestroySoundOnFinish>()._audio = source;
         return go;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Animation;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
+using Velmora.Game.Run;
 using Velmora.Game.World;
 
 namespace Velmora.Game.Content.World;
@@ -17,10 +18,10 @@ internal static class CoinPieces
     private static readonly AnimationClip Spin = new("Spin", SpinSeconds, loop: true, static (coin, t) =>
         coin.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, t / SpinSeconds * MathF.Tau));
 
-    /// <summary>Four coins in a row along the lane, reaching toward the pony from where the row is placed.</summary>
+    /// <summary>Up to four coins in a row along the lane, reaching toward the pony from where the row is placed.</summary>
     public static GameObject Row(WorldAssets assets) => Coins("CoinRow", 4, assets);
 
-    /// <summary>Five coins that travel like the location's movers and vanish behind the pony.</summary>
+    /// <summary>Up to five coins that travel like the location's movers and vanish behind the pony.</summary>
     public static GameObject Group(WorldAssets assets, float travelSpeed)
     {
         var group = Coins("CoinGroup", 5, assets);
@@ -28,21 +29,24 @@ internal static class CoinPieces
         return group;
     }
 
+    /// <summary>A group that keeps a random leading run of its coins when it appears.</summary>
     private static GameObject Coins(string name, int count, WorldAssets assets)
     {
         var root = new GameObject(name);
         var mesh = CoinMesh(assets);
+        var coins = new GameObject[count];
         for (int i = 0; i < count; i++)
         {
-            var coin = Pieces.Model("Coin", mesh, assets.Glow).Under(root, new Vector3(0f, CoinHeight, -i * CoinSpacing));
+            var coin = Pieces.Model("Coin", mesh, assets.Glow).Under(root, new Vector3(0f, CoinHeight, -i * CoinSpacing)).With<Coin>();
             coin.Tag = CoinTag;
+            coins[i] = coin;
             // Wide enough to meet a pony in the lane when the row is nudged toward the road's edge.
             Pieces.Trigger(coin, Vector3.Zero, new Vector3(0.32f, 0.3f, 0.14f));
             var spin = coin.AddComponent<ClipPlayer>();
             spin.AddClip(Spin);
             spin.PlayOnStart = Spin.Name;
         }
-        return root;
+        return root.With<Coins>(group => group._coins = coins);
     }
 
     private static Mesh CoinMesh(WorldAssets assets) => assets.Mesh("Coin", static b =>
