@@ -12,7 +12,8 @@ namespace Velmora.Game.Autoplay;
 /// A built-in player for long unattended runs (<c>--autoplay</c>). It plays as a player does, from what is
 /// on screen: it looks ahead along the lanes at the obstacles and coins as they stand, presses the lane
 /// and jump keys, reads an advert for a few seconds before closing it, and presses restart after a crash.
-/// It never looks at the random generator or at what the track will place next.
+/// It never looks at the game's random generator or at what the track will place next. Like a person it
+/// now and then looks away for a moment (its own generator draws when), so runs end and restarts happen.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
@@ -28,9 +29,13 @@ public sealed class AutoPlayer : Component
     /// <summary>Real seconds after a jump press before the next one: one press, one jump.</summary>
     private const double JumpRepeat = 0.3;
     private const float WatchBehind = 0.5f;
+    private const int AttentionSeed = 20261230;
+    private const float ShortestLapse = 0.4f;
+    private const float LongestLapse = 1.2f;
 
     private readonly MovePlanner _planner = new();
     private readonly TrackWatcher _watcher = new();
+    private readonly GameRandom _attention = new(AttentionSeed);
     private int _sceneLoadsSeen = -1;
     private GameController? _controller;
     private Rigidbody? _ponyBody;
@@ -40,6 +45,11 @@ public sealed class AutoPlayer : Component
     private double _gameOverSeenAt = -1;
     private double _lastJumpAt = double.NegativeInfinity;
     private double _runStartedAt;
+    private double _lapseEndsAt;
+    private double _nextLapseAt = double.NaN;
+
+    /// <summary>Seconds of play, on average, between two moments of looking away; infinity: never.</summary>
+    public double MeanFocusSeconds { get; set; } = 45.0;
 
     /// <summary>Puts the built-in player into an engine; it stays across scene loads.</summary>
     public static AutoPlayer Install(EngineContext engine)
@@ -107,6 +117,7 @@ public sealed class AutoPlayer : Component
         };
 
         _watcher.Look(Context.Physics.Colliders, bounds.Min.Z - WatchBehind, Time.DeltaTime, GameState.segmentSpeed);
+        if (LooksAway(now)) return;
         var plan = _planner.Choose(pony, _watcher.Obstacles, _watcher.Coins);
 
         if (plan.Lane < pony.Lane) Tap(Key.Left);
@@ -117,6 +128,21 @@ public sealed class AutoPlayer : Component
             _lastJumpAt = now;
         }
     }
+
+    /// <summary>Whether the player's eyes are off the game at this moment; lapses come at random, on average every <see cref="MeanFocusSeconds"/>.</summary>
+    private bool LooksAway(double now)
+    {
+        if (double.IsNaN(_nextLapseAt)) _nextLapseAt = now + NextFocus();
+        if (now < _lapseEndsAt) return true;
+        if (now < _nextLapseAt) return false;
+        _lapseEndsAt = now + _attention.Range(ShortestLapse, LongestLapse);
+        _nextLapseAt = _lapseEndsAt + NextFocus();
+        return true;
+    }
+
+    /// <summary>Exponentially distributed focus time: a lapse is as likely in any second.</summary>
+    private double NextFocus() =>
+        double.IsPositiveInfinity(MeanFocusSeconds) ? double.PositiveInfinity : -MeanFocusSeconds * Math.Log(1.0 - _attention.Value * 0.999999);
 
     private void RestartWhenSeen(double now)
     {

@@ -18,6 +18,7 @@ public sealed class AutoPlayerTests : IDisposable
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("velmora-autoplay-").FullName;
     private readonly EngineContext _engine;
     private readonly HeadlessHost _host;
+    private readonly AutoPlayer _player;
     private DesktopPlatform? _platform;
 
     public AutoPlayerTests()
@@ -29,7 +30,7 @@ public sealed class AutoPlayerTests : IDisposable
         _host = new HeadlessHost(_engine);
         GameContent.Register(_engine);
         _engine.Resources.RegisterTemplate(ResourcePaths.Location(0), BusyTrack.Template);
-        AutoPlayer.Install(_engine);
+        _player = AutoPlayer.Install(_engine);
     }
 
     public void Dispose()
@@ -58,12 +59,25 @@ public sealed class AutoPlayerTests : IDisposable
     [Fact]
     public void The_built_in_player_gets_through_a_busy_track_and_takes_coins()
     {
+        _player.MeanFocusSeconds = double.PositiveInfinity;
         Start();
         _host.Seconds(90f);
 
         Assert.Equal(0, RunStatistics.Crashes);
         Assert.True(BusyTrack.Spawned > 60, $"only {BusyTrack.Spawned} obstacles came");
         Assert.True(GameState.GetCoins() >= 10, $"only {GameState.GetCoins()} coins taken");
+        Assert.Equal(0, _engine.ExceptionCount);
+    }
+
+    [Fact]
+    public void A_player_who_looks_away_now_and_then_crashes_at_times_and_restarts_after_every_crash()
+    {
+        _player.MeanFocusSeconds = 6.0;
+        Start();
+        _host.Seconds(120f);
+
+        Assert.InRange(RunStatistics.Crashes, 2, 60);
+        Assert.InRange(RunStatistics.RunsStarted, RunStatistics.Crashes, RunStatistics.Crashes + 1);
         Assert.Equal(0, _engine.ExceptionCount);
     }
 
