@@ -50,9 +50,13 @@ public sealed class PhysicsTests
         var coinContacts = coin.AddComponent<Contacts>();
 
         Sweep(test, player, 0.5f, 20);
-
         Assert.Equal(["enter Coin Coin", "exit Coin Coin"], playerContacts.Events);
         Assert.Equal(["enter Player Player", "exit Player Player"], coinContacts.Events);
+
+        // Back again: a new contact, reported once more.
+        Sweep(test, player, -0.5f, 20);
+        Assert.Equal(4, playerContacts.Events.Count);
+        Assert.Equal(["enter Player Player", "exit Player Player"], coinContacts.Events[2..]);
     }
 
     [Fact]
