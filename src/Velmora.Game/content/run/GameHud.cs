@@ -67,6 +67,8 @@ public static class GameHud
     {
         var panel = Screen(root, "GameOverUI");
         view._gameOverUI = panel;
+        var fade = panel.AddComponent<FadeInOnShow>();
+        fade._group = panel.AddComponent<UiGroup>();
         Overlay(panel.Transform, "Dim", Dim);
         var card = Panel(panel.Transform, "Card", Center, Vector2.Zero, new Vector2(820f, 640f), Card, 36f).Transform;
         Label(card, "Title", "Game Over", Top, new Vector2(0f, 22f), new Vector2(760f, 80f), 66f, Color.FromHex("#E63946"));
@@ -77,7 +79,8 @@ public static class GameHud
         CoinIcon(coins, new Vector2(0f, 0.5f), new Vector2(10f, 0f), 34f).Pivot = new Vector2(0f, 0.5f);
         levels._coinsAmountLevelSelect = Label(coins, "CoinsAmount", "0", new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(136f, 50f), 32f, Ink, align: TextAlign.Left);
 
-        var row = Panel(card, "Levels", Top, new Vector2(0f, 284f), new Vector2(720f, 150f), Color.Clear, 0f).Transform;
+        Label(card, "LevelsCaption", "Run in another place", Top, new Vector2(0f, 280f), new Vector2(720f, 34f), 24f, Color.FromHex("#5B6378"));
+        var row = Panel(card, "Levels", Top, new Vector2(0f, 318f), new Vector2(720f, 150f), Color.Clear, 0f).Transform;
         Button(row, "Level0Button", LocationNames[0], controller, nameof(GameController.OnLevel0),
             new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(220f, 130f), Color.FromHex("#43B649"), 34f).CornerRadius = 26f;
         (levels.Level1ButtonUnLocked, levels.Level1ButtonLocked, levels._level1Price) =
