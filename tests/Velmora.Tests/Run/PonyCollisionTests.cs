@@ -34,6 +34,18 @@ public sealed class PonyCollisionTests
     }
 
     [Fact]
+    public void The_coin_sound_plays_and_removes_itself_when_done()
+    {
+        using var run = new RunFixture();
+        PlaceCoin(run);
+        long played = run.Engine.Audio.PlayCount;
+        run.Host.Frame();
+        Assert.Equal(played + 1, run.Engine.Audio.PlayCount);
+        run.Host.Seconds(1f);
+        Assert.Equal(0, run.Count("CoinSound"));
+    }
+
+    [Fact]
     public void A_coin_is_collected_after_the_crash_too()
     {
         using var run = new RunFixture();

@@ -36,6 +36,7 @@ public static class GameHud
         view._gameUI = panel;
         var scoreBack = Panel(panel.Transform, "ScoreBack", Top, new Vector2(0f, 18f), new Vector2(340f, 70f), new Color(0.09f, 0.11f, 0.2f, 0.45f), 35f);
         view._gameScoreText = Label(scoreBack.Transform, "ScoreText", GameUIView.LiveScoreText(0f), Center, Vector2.Zero, new Vector2(340f, 70f), 42f, Color.White, shadow: true);
+        view._gameScoreText.Bold = true;
 
         Button(panel.Transform, "PauseButton", "II", controller, nameof(GameController.OnPause),
             TopRight, new Vector2(-22f, 18f), new Vector2(76f, 76f), new Color(1f, 1f, 1f, 0.85f), 34f, Ink);
@@ -55,7 +56,7 @@ public static class GameHud
         view._gamePausedUI = panel;
         Overlay(panel.Transform, "Dim", Dim);
         var card = Panel(panel.Transform, "Card", Center, Vector2.Zero, new Vector2(500f, 380f), Card, 32f).Transform;
-        Label(card, "Title", "Paused", Top, new Vector2(0f, 34f), new Vector2(460f, 80f), 64f, Ink);
+        Label(card, "Title", "Paused", Top, new Vector2(0f, 34f), new Vector2(460f, 80f), 64f, Ink).Bold = true;
         Button(card, "ResumeButton", "Resume", controller, nameof(GameController.OnUnPause),
             Top, new Vector2(0f, 150f), new Vector2(320f, 84f), Primary, 40f);
         Button(card, "MainMenuButton", "Main Menu", controller, nameof(GameController.OnMainMenu),
@@ -71,8 +72,9 @@ public static class GameHud
         fade._group = panel.AddComponent<UiGroup>();
         Overlay(panel.Transform, "Dim", Dim);
         var card = Panel(panel.Transform, "Card", Center, Vector2.Zero, new Vector2(820f, 640f), Card, 36f).Transform;
-        Label(card, "Title", "Game Over", Top, new Vector2(0f, 22f), new Vector2(760f, 80f), 66f, Color.FromHex("#E63946"));
+        Label(card, "Title", "Game Over", Top, new Vector2(0f, 22f), new Vector2(760f, 80f), 66f, Color.FromHex("#E63946")).Bold = true;
         view._gameOverScoreText = Label(card, "ScoreText", GameUIView.FinalScoreText(0f), Top, new Vector2(0f, 104f), new Vector2(760f, 56f), 48f, Ink);
+        view._gameOverScoreText.Bold = true;
         view._gameOverHighScoreText = Label(card, "HighScoreText", GameUIView.HighScorePrefix + "0", Top, new Vector2(0f, 160f), new Vector2(760f, 40f), 32f, Secondary);
 
         var coins = Panel(card, "Coins", Top, new Vector2(0f, 214f), new Vector2(200f, 50f), Color.FromHex("#FFF1C2"), 25f).Transform;

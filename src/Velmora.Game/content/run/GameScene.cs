@@ -5,18 +5,17 @@ using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Game.Menu;
 using Velmora.Game.Run;
+using Velmora.Game.World;
 
 namespace Velmora.Game.Content.Run;
 
 /// <summary>
-/// The "Game" scene: the pony on its ground between three lane anchors, the character anchor, the camera and
+/// The "Game" scene: the pony on its ground between the three lane anchors of the track, the character anchor, the camera and
 /// the sun, the run controller, the level buttons' controller and the HUD. The location (track, obstacles,
 /// coins) and the character model are spawned by the controller when the run starts.
 /// </summary>
 public static class GameScene
 {
-    /// <summary>Distance between neighbouring lanes; lane 0 is on the left (−x).</summary>
-    public const float LaneSpacing = 0.5f;
     public const string PlayerTag = "Player";
 
     public static void Build(Scene scene)
@@ -31,13 +30,13 @@ public static class GameScene
         {
             waypoints[i] = new GameObject("Lane" + i).Transform;
             waypoints[i].SetParent(lanes, worldPositionStays: false);
-            waypoints[i].LocalPosition = new Vector3((i - 1) * LaneSpacing, 0f, 0f);
+            waypoints[i].LocalPosition = new Vector3(TrackLayout.LaneX(i), 0f, 0f);
         }
 
         // Invisible ground under all three lanes; the location draws the track over it.
         var ground = scene.Create("PonyGround").AddComponent<BoxCollider>();
         ground.Center = new Vector3(0f, -0.5f, 0f);
-        ground.Size = new Vector3(3f * LaneSpacing + 1f, 1f, 2f);
+        ground.Size = new Vector3(3f * TrackLayout.LaneSpacing + 1f, 1f, 2f);
 
         var camera = BuildCamera(scene);
         var controller = scene.Create("GameController").AddComponent<GameController>();

@@ -80,6 +80,7 @@ public static class UiKit
         button.Bind(target, handler);
         var label = Label(button.Transform, "Label", text, Center, Vector2.Zero, size, fontSize, textColor ?? Color.White, shadow: textColor is null);
         label.Stretch = true;
+        label.Bold = true;
         return button;
     }
 
