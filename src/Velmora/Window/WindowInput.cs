@@ -6,9 +6,10 @@ namespace Velmora.App.Window;
 
 /// <summary>
 /// Feeds the window's keyboard and mouse into the engine: the game's keys as downs and ups, the left button
-/// as the pointer (the engine turns presses into clicks and drags into swipes).
+/// as the pointer (the engine turns presses into clicks and drags into swipes). A mouse click shorter than a
+/// frame is lost by raylib itself; a real click lasts several frames.
 /// </summary>
-internal sealed class WindowInput
+internal static class WindowInput
 {
     /// <summary>Which keyboard keys stand for which game key (the numpad's Enter counts as Enter).</summary>
     internal static readonly (KeyboardKey Physical, Key Game)[] KeyMap =
@@ -28,44 +29,32 @@ internal sealed class WindowInput
         (KeyboardKey.Z, Key.Z),
     ];
 
-    private readonly PointerButton _button = new();
-
-    public void Feed(EngineContext engine)
+    public static void Feed(EngineContext engine)
     {
         var input = engine.Input;
+        // Presses come from raylib's queue, so a tap shorter than a frame still counts (and is let go at once).
+        int code;
+        while ((code = Raylib.GetKeyPressed()) != 0)
+        {
+            var physical = (KeyboardKey)code;
+            if (!TryMap(physical, out var game)) continue;
+            input.QueueKeyDown(game);
+            if (!Raylib.IsKeyDown(physical)) input.QueueKeyUp(game);
+        }
         foreach (var (physical, game) in KeyMap)
-        {
-            if (Raylib.IsKeyPressed(physical)) input.QueueKeyDown(game);
             if (Raylib.IsKeyReleased(physical)) input.QueueKeyUp(game);
-        }
-        bool down = _button.Next(Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.QueuePointer(Raylib.GetMousePosition(), down);
+        input.QueuePointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
     }
-}
 
-/// <summary>
-/// The pointer's held state per frame. A click that goes down and up between two frames would otherwise be
-/// missed, so it is held for one frame and released on the next.
-/// </summary>
-internal sealed class PointerButton
-{
-    private bool _releaseNext;
-
-    /// <param name="pressedSinceLastFrame">The button went down since the last frame.</param>
-    /// <param name="downNow">The button is down now.</param>
-    public bool Next(bool pressedSinceLastFrame, bool downNow)
+    internal static bool TryMap(KeyboardKey physical, out Key game)
     {
-        if (_releaseNext)
+        foreach (var pair in KeyMap)
         {
-            // The release frame of a quick click; a press still held now shows on the next frame.
-            _releaseNext = false;
-            return false;
-        }
-        if (pressedSinceLastFrame && !downNow)
-        {
-            _releaseNext = true;
+            if (pair.Physical != physical) continue;
+            game = pair.Game;
             return true;
         }
-        return downNow;
+        game = default;
+        return false;
     }
 }

@@ -19,7 +19,6 @@ internal sealed class WindowPresenter : IPresenter
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly AudioPlayer _audio;
-    private readonly WindowInput _input = new();
     private EngineContext? _lastDrawn;
     private long _frames;
     private long _drawCalls;
@@ -78,7 +77,7 @@ internal sealed class WindowPresenter : IPresenter
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _input.Feed(engine);
+        WindowInput.Feed(engine);
     }
 
     public void Present(EngineContext engine)

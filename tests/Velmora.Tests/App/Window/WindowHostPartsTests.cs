@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Raylib_cs;
 using Velmora.App.Window;
 using Velmora.Engine.Input;
 
@@ -14,18 +15,13 @@ public sealed class WindowHostPartsTests
     }
 
     [Theory]
-    // pressed-since-last-frame, down-now per frame → held state the engine sees per frame
-    [InlineData("pd,-d,--", "1,1,0")]          // held across frames, then let go
-    [InlineData("p-,--,--", "1,0,0")]          // a click quicker than a frame still reaches the engine
-    [InlineData("p-,pd,-d,--", "1,0,1,0")]     // a second press right after a quick click shows one frame later
-    [InlineData("--,pd,--", "0,1,0")]
-    public void Quick_clicks_are_held_for_one_frame(string frames, string expected)
+    [InlineData(KeyboardKey.KpEnter, true, Key.Enter)]
+    [InlineData(KeyboardKey.Left, true, Key.Left)]
+    [InlineData(KeyboardKey.Q, false, default(Key))]
+    public void Keyboard_keys_map_to_game_keys(KeyboardKey physical, bool mapped, Key game)
     {
-        var button = new PointerButton();
-        var seen = new List<string>();
-        foreach (var frame in frames.Split(','))
-            seen.Add(button.Next(frame[0] == 'p', frame[1] == 'd') ? "1" : "0");
-        Assert.Equal(expected, string.Join(",", seen));
+        Assert.Equal(mapped, WindowInput.TryMap(physical, out var found));
+        Assert.Equal(game, found);
     }
 
     [Fact]
