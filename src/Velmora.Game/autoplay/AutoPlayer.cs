@@ -13,11 +13,16 @@ namespace Velmora.Game.Autoplay;
 /// on screen: it looks ahead along the lanes at the obstacles and coins as they stand, presses the lane
 /// and jump keys, reads an advert for a few seconds before closing it, and presses restart after a crash.
 /// It never looks at the game's random generator or at what the track will place next. Like a person it
-/// now and then looks away for a moment (its own generator draws when), so runs end and restarts happen.
+/// now and then notices an obstacle late (its own generator draws which), so runs end and restarts happen.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
     public const string ObjectName = "AutoPlayer";
+    /// <summary>
+    /// How often an obstacle is noticed late: with this, runs last about a minute and a half to two minutes
+    /// in every location, as a decent player's would; a player who misses nothing never crashes there.
+    /// </summary>
+    public const float DefaultOverlookChance = 0.15f;
     /// <summary>Real seconds an advert stays on screen before the player closes it.</summary>
     public const double AdvertReadingSeconds = 3.0;
     /// <summary>Real seconds the game-over panel is looked at before restart is pressed.</summary>
@@ -29,13 +34,9 @@ public sealed class AutoPlayer : Component
     /// <summary>Real seconds after a jump press before the next one: one press, one jump.</summary>
     private const double JumpRepeat = 0.3;
     private const float WatchBehind = 0.5f;
-    private const int AttentionSeed = 20261230;
-    private const float ShortestLapse = 0.4f;
-    private const float LongestLapse = 1.2f;
 
     private readonly MovePlanner _planner = new();
     private readonly TrackWatcher _watcher = new();
-    private readonly GameRandom _attention = new(AttentionSeed);
     private int _sceneLoadsSeen = -1;
     private GameController? _controller;
     private Rigidbody? _ponyBody;
@@ -45,17 +46,21 @@ public sealed class AutoPlayer : Component
     private double _gameOverSeenAt = -1;
     private double _lastJumpAt = double.NegativeInfinity;
     private double _runStartedAt;
-    private double _lapseEndsAt;
-    private double _nextLapseAt = double.NaN;
 
-    /// <summary>Seconds of play, on average, between two moments of looking away; infinity: never.</summary>
-    public double MeanFocusSeconds { get; set; } = 45.0;
+    /// <summary>Chance that an obstacle is only noticed shortly before it arrives (0: a player who misses nothing).</summary>
+    public float OverlookChance
+    {
+        get => _watcher.OverlookChance;
+        set => _watcher.OverlookChance = value;
+    }
 
     /// <summary>Puts the built-in player into an engine; it stays across scene loads.</summary>
     public static AutoPlayer Install(EngineContext engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        return engine.PersistentScene.Create(ObjectName).AddComponent<AutoPlayer>();
+        var player = engine.PersistentScene.Create(ObjectName).AddComponent<AutoPlayer>();
+        player.OverlookChance = DefaultOverlookChance;
+        return player;
     }
 
     // After every per-frame hook: the controller has taken this frame's keys, and the world has moved.
@@ -116,8 +121,7 @@ public sealed class AutoPlayer : Component
             CanJump = ponyPosition.Y < GameController.JumpHeightLimit && body.Velocity.Y <= 0.01f && now - _lastJumpAt >= JumpRepeat,
         };
 
-        _watcher.Look(Context.Physics.Colliders, bounds.Min.Z - WatchBehind, Time.DeltaTime, GameState.segmentSpeed);
-        if (LooksAway(now)) return;
+        _watcher.Look(Context.Physics.Colliders, bounds.Min.Z - WatchBehind, bounds.Max.Z, Time.DeltaTime, GameState.segmentSpeed);
         var plan = _planner.Choose(pony, _watcher.Obstacles, _watcher.Coins);
 
         if (plan.Lane < pony.Lane) Tap(Key.Left);
@@ -128,21 +132,6 @@ public sealed class AutoPlayer : Component
             _lastJumpAt = now;
         }
     }
-
-    /// <summary>Whether the player's eyes are off the game at this moment; lapses come at random, on average every <see cref="MeanFocusSeconds"/>.</summary>
-    private bool LooksAway(double now)
-    {
-        if (double.IsNaN(_nextLapseAt)) _nextLapseAt = now + NextFocus();
-        if (now < _lapseEndsAt) return true;
-        if (now < _nextLapseAt) return false;
-        _lapseEndsAt = now + _attention.Range(ShortestLapse, LongestLapse);
-        _nextLapseAt = _lapseEndsAt + NextFocus();
-        return true;
-    }
-
-    /// <summary>Exponentially distributed focus time: a lapse is as likely in any second.</summary>
-    private double NextFocus() =>
-        double.IsPositiveInfinity(MeanFocusSeconds) ? double.PositiveInfinity : -MeanFocusSeconds * Math.Log(1.0 - _attention.Value * 0.999999);
 
     private void RestartWhenSeen(double now)
     {

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using Velmora.Engine.Core;
 using Velmora.Engine.Physics;
 
 namespace Velmora.Game.Autoplay;
@@ -5,7 +7,8 @@ namespace Velmora.Game.Autoplay;
 /// <summary>
 /// What the built-in player sees of the track each frame: the boxes of everything tagged "Obstacle" or
 /// "Coin" ahead of the pony, and how fast each has been coming (its movement since the last frame). Only the
-/// world as it stands: nothing about what will be placed next.
+/// world as it stands: nothing about what will be placed next. Like a person it overlooks an obstacle now
+/// and then until it is close; its own generator (never the game's) draws which and how close.
 /// </summary>
 public sealed class TrackWatcher
 {
@@ -16,10 +19,14 @@ public sealed class TrackWatcher
     private const float SightAhead = 30f;
     /// <summary>A jump faster than this in one frame is a track piece moved to the far end, not motion.</summary>
     private const float FastestMotion = 25f;
+    private const int AttentionSeed = 20261230;
+    /// <summary>Seconds before contact within which an overlooked obstacle is noticed after all.</summary>
+    private const float EarliestLateNotice = 0.5f, LatestLateNotice = 0.1f;
 
     private readonly List<SeenBox> _obstacles = [];
     private readonly List<SeenBox> _coins = [];
     private readonly Dictionary<Collider, Sighting> _sightings = [];
+    private readonly GameRandom _attention = new(AttentionSeed);
     private long _frame;
 
     private struct Sighting
@@ -28,16 +35,22 @@ public sealed class TrackWatcher
         public float VelocityZ;
         public bool Measured;
         public long Frame;
+        /// <summary>Seconds before contact at which the obstacle is noticed; infinity: noticed at once.</summary>
+        public float NoticedWithin;
     }
+
+    /// <summary>Chance that an obstacle is overlooked until shortly before it arrives.</summary>
+    public float OverlookChance { get; set; }
 
     public IReadOnlyList<SeenBox> Obstacles => _obstacles;
     public IReadOnlyList<SeenBox> Coins => _coins;
 
     /// <summary>
     /// Looks at the colliders of the world once. Things not yet seen moving are taken to come at
-    /// <paramref name="trackSpeed"/>; things behind <paramref name="behindZ"/> are ignored.
+    /// <paramref name="trackSpeed"/>; things behind <paramref name="behindZ"/> are ignored; the pony's front
+    /// at <paramref name="ponyFrontZ"/> tells how soon an obstacle arrives.
     /// </summary>
-    public void Look(IReadOnlyList<Collider> colliders, float behindZ, float deltaTime, float trackSpeed)
+    public void Look(IReadOnlyList<Collider> colliders, float behindZ, float ponyFrontZ, float deltaTime, float trackSpeed)
     {
         ArgumentNullException.ThrowIfNull(colliders);
         _frame++;
@@ -53,9 +66,10 @@ public sealed class TrackWatcher
             var bounds = collider.WorldBounds;
             if (bounds.Max.Z < behindZ || bounds.Min.Z > behindZ + SightAhead) continue;
 
-            float velocity = Track(collider, bounds.Center.Z, deltaTime, trackSpeed);
-            var seen = new SeenBox(bounds.Center, bounds.Extents, velocity);
-            (obstacle ? _obstacles : _coins).Add(seen);
+            ref var sighting = ref Track(collider, bounds.Center.Z, deltaTime, trackSpeed, obstacle);
+            var seen = new SeenBox(bounds.Center, bounds.Extents, sighting.VelocityZ);
+            if (!obstacle) _coins.Add(seen);
+            else if (Noticed(ref sighting, bounds.Min.Z - ponyFrontZ)) _obstacles.Add(seen);
         }
         ForgetUnseen();
     }
@@ -68,11 +82,14 @@ public sealed class TrackWatcher
         _coins.Clear();
     }
 
-    private float Track(Collider collider, float z, float deltaTime, float trackSpeed)
+    private ref Sighting Track(Collider collider, float z, float deltaTime, float trackSpeed, bool obstacle)
     {
-        if (!_sightings.TryGetValue(collider, out var s))
+        ref var s = ref CollectionsMarshal.GetValueRefOrAddDefault(_sightings, collider, out bool known);
+        if (!known)
         {
-            s = new Sighting { Z = z, VelocityZ = -trackSpeed };
+            s = new Sighting { Z = z, NoticedWithin = float.PositiveInfinity };
+            if (obstacle && OverlookChance > 0f && _attention.Value < OverlookChance)
+                s.NoticedWithin = _attention.Range(LatestLateNotice, EarliestLateNotice);
         }
         else if (deltaTime > 0f)
         {
@@ -86,8 +103,17 @@ public sealed class TrackWatcher
         }
         if (!s.Measured) s.VelocityZ = -trackSpeed;
         s.Frame = _frame;
-        _sightings[collider] = s;
-        return s.VelocityZ;
+        return ref s;
+    }
+
+    /// <summary>An overlooked obstacle is noticed once it is due within its noticing time; from then on it stays noticed.</summary>
+    private static bool Noticed(ref Sighting s, float gap)
+    {
+        if (float.IsPositiveInfinity(s.NoticedWithin)) return true;
+        float closing = -s.VelocityZ;
+        if (closing <= 0f || gap > closing * s.NoticedWithin) return false;
+        s.NoticedWithin = float.PositiveInfinity;
+        return true;
     }
 
     private void ForgetUnseen()

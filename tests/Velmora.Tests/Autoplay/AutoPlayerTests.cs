@@ -59,7 +59,7 @@ public sealed class AutoPlayerTests : IDisposable
     [Fact]
     public void The_built_in_player_gets_through_a_busy_track_and_takes_coins()
     {
-        _player.MeanFocusSeconds = double.PositiveInfinity;
+        _player.OverlookChance = 0f;
         Start();
         _host.Seconds(90f);
 
@@ -70,9 +70,9 @@ public sealed class AutoPlayerTests : IDisposable
     }
 
     [Fact]
-    public void A_player_who_looks_away_now_and_then_crashes_at_times_and_restarts_after_every_crash()
+    public void A_player_who_notices_obstacles_late_crashes_and_restarts_after_every_crash()
     {
-        _player.MeanFocusSeconds = 6.0;
+        _player.OverlookChance = 1f;
         Start();
         _host.Seconds(120f);
 
