@@ -158,6 +158,41 @@ public sealed class RunControllerTests
         Assert.Equal(lane, run.Controller.Lane);
     }
 
+    [Theory]
+    [InlineData(0f, -120f, true, 1)]
+    [InlineData(120f, 0f, false, 2)]
+    [InlineData(-120f, 0f, false, 0)]
+    public void A_drag_across_the_track_swipes(float dx, float dy, bool jumps, int lane)
+    {
+        using var run = new RunFixture();
+        var start = new Vector2(640f, 300f);
+        run.Engine.Input.QueuePointer(start, down: true);
+        run.Host.Frame();
+        run.Engine.Input.QueuePointer(start + new Vector2(dx, dy), down: true);
+        run.Host.Frame();
+        run.Engine.Input.QueuePointer(start + new Vector2(dx, dy), down: false);
+        run.Host.Frames(6);
+        Assert.Equal(jumps, run.Pony.Position.Y > GameController.JumpHeightLimit);
+        Assert.Equal(lane, run.Controller.Lane);
+    }
+
+    [Fact]
+    public void A_press_on_a_lane_button_moves_one_lane_and_makes_no_swipe()
+    {
+        using var run = new RunFixture();
+        // The right button's centre on the 1280×720 canvas: anchored 34 units in from the bottom right, 150 across.
+        var button = new Vector2(1280f - 34f - 75f, 720f - 34f - 75f);
+        run.Engine.Input.QueuePointer(button, down: true);
+        run.Host.Frame();
+        run.Engine.Input.QueuePointer(button + new Vector2(-100f, 0f), down: true);
+        run.Host.Frame();
+        run.Engine.Input.QueuePointer(button, down: true);
+        run.Host.Frame();
+        run.Engine.Input.QueuePointer(button, down: false);
+        run.Host.Frame();
+        Assert.Equal(2, run.Controller.Lane);
+    }
+
     [Fact]
     public void Pause_freezes_time_and_shows_only_the_pause_panel_until_resumed()
     {

@@ -1,3 +1,4 @@
+using Velmora.Engine.Ui;
 using Velmora.Game.Run;
 using Velmora.Game.State;
 
@@ -46,6 +47,19 @@ public sealed class RunHudTests
 
     private static (bool Run, bool Paused, bool Over) Panels(RunFixture run) =>
         (run.View._gameUI.ActiveSelf, run.View._gamePausedUI.ActiveSelf, run.View._gameOverUI.ActiveSelf);
+
+    [Fact]
+    public void The_game_over_panel_fades_in_over_the_crash_and_is_usable_at_once()
+    {
+        using var run = new RunFixture(frameTime: 0.1f);
+        run.Controller.OnGameOver();
+        run.Host.Frame();
+        var group = run.View._gameOverUI.RequireComponent<UiGroup>();
+        Assert.InRange(group.Alpha, 0.25f, 0.5f);
+        Assert.NotNull(run.Engine.Ui.FindButton("OnRestart"));
+        run.Host.Frames(5);
+        Assert.Equal(1f, group.Alpha);
+    }
 
     [Fact]
     public void The_hud_offers_the_run_controls_and_each_panel_its_own()
