@@ -40,11 +40,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCount = 0;
         var environment = engine.Scenes.ActiveScene.Environment;
         var camera = engine.Rendering.MainCamera;
-        if (camera is null || width <= 0 || height <= 0)
-        {
-            Raylib.ClearBackground(environment.SkyColor.ToRaylib());
-            return;
-        }
+        if (camera is null || width <= 0 || height <= 0) return;
 
         var t = camera.Transform;
         var view = new ViewProjection(t.Position, t.Rotation, camera.FieldOfView, width / (float)height, camera.Near, camera.Far);

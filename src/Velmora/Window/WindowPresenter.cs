@@ -68,7 +68,9 @@ internal sealed class WindowPresenter : IPresenter
         }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(settings.Uncapped ? 0 : Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        // Vsync alone is not always honoured (virtual displays report no refresh rate): cap at the monitor's rate, else 60.
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(settings.Uncapped ? 0 : refresh >= 30 ? refresh : 60);
         log.Info($"Window {settings.Width}×{settings.Height} on {renderer ?? "an unknown OpenGL renderer"}: " +
                  $"4× anti-aliasing {(multisample ? "on" : "off (software renderer)")}, {(settings.Uncapped ? "uncapped" : "vsync")}");
     }
@@ -93,6 +95,7 @@ internal sealed class WindowPresenter : IPresenter
             _log.Info($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after the process started");
     }
 
+    /// <summary>The horizon colour first: it is what shows where nothing is drawn (a scene without a camera).</summary>
     private void DrawFrame(EngineContext engine)
     {
         Raylib.ClearBackground(engine.Scenes.ActiveScene.Environment.HorizonColor.ToRaylib());
