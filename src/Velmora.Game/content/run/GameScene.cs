@@ -102,10 +102,10 @@ public static class GameScene
         burst.Burst = 28;
         burst.EmissionRate = 0f;
         burst.Duration = 0.1f;
-        burst.StartColor = Color.FromHex("#FFE066");
-        burst.EndColor = Color.FromHex("#FFFFFF").WithAlpha(0f);
-        burst.StartSize = 0.04f;
-        burst.StartSpeed = 1.2f;
+        burst.StartColor = Color.FromHex("#FFF27A");
+        burst.EndColor = Color.FromHex("#FF9F43").WithAlpha(0f);
+        burst.StartSize = 0.07f;
+        burst.StartSpeed = 1.4f;
         burst.Spread = 85f;
         burst.Lifetime = 0.8f;
         burst.GravityScale = 0.25f;
