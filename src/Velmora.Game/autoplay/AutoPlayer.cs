@@ -22,7 +22,7 @@ public sealed class AutoPlayer : Component
     /// How often an obstacle is noticed late: with this, runs last about a minute and a half to two minutes
     /// in every location, as a decent player's would; a player who misses nothing never crashes there.
     /// </summary>
-    public const float DefaultOverlookChance = 0.15f;
+    public const float DefaultOverlookChance = 0.2f;
     /// <summary>Real seconds an advert stays on screen before the player closes it.</summary>
     public const double AdvertReadingSeconds = 3.0;
     /// <summary>Real seconds the game-over panel is looked at before restart is pressed.</summary>
@@ -105,6 +105,7 @@ public sealed class AutoPlayer : Component
         if (body.IsGrounded || float.IsNaN(_groundY)) _groundY = bounds.Center.Y;
 
         float offsetX = bounds.Center.X - ponyPosition.X;
+        bool grounded = ponyPosition.Y < GameController.JumpHeightLimit && body.Velocity.Y <= 0.01f;
         var lanes = controller._ponyWaypoints;
         var pony = new PonyView
         {
@@ -118,12 +119,12 @@ public sealed class AutoPlayer : Component
             Lane2X = lanes[2].Position.X + offsetX,
             SideSpeed = PonySideSpeed,
             JumpSpeed = GameController.JumpForce.Y / body.Mass * GameTime.FixedDeltaTime,
-            CanJump = ponyPosition.Y < GameController.JumpHeightLimit && body.Velocity.Y <= 0.01f && now - _lastJumpAt >= JumpRepeat,
+            CanJump = grounded && now - _lastJumpAt >= JumpRepeat,
+            JumpPending = grounded && now - _lastJumpAt < JumpRepeat,
         };
 
         _watcher.Look(Context.Physics.Colliders, bounds.Min.Z - WatchBehind, bounds.Max.Z, Time.DeltaTime, GameState.segmentSpeed);
         var plan = _planner.Choose(pony, _watcher.Obstacles, _watcher.Coins);
-
         if (plan.Lane < pony.Lane) Tap(Key.Left);
         else if (plan.Lane > pony.Lane) Tap(Key.Right);
         if (plan.Jump)

@@ -76,7 +76,7 @@ public sealed class MovePlanner
     {
         ArgumentNullException.ThrowIfNull(obstacles);
         ArgumentNullException.ThrowIfNull(coins);
-        float contact = FirstContact(pony, plan.Lane, plan.Jump ? Latency : -1f, obstacles);
+        float contact = FirstContact(pony, plan.Lane, plan.Jump || pony.JumpPending ? Latency : -1f, obstacles);
         int taken = 0;
         for (int i = 0; i < coins.Count; i++)
             if (FirstTouch(pony, coins[i], 0f, 0f, 0f, contact) < contact) taken++;

@@ -24,6 +24,8 @@ public struct PonyView
     public float JumpSpeed;
     /// <summary>A jump pressed now would push.</summary>
     public bool CanJump;
+    /// <summary>A jump was pressed but has not lifted the pony yet.</summary>
+    public bool JumpPending;
 
     public readonly float LaneX(int lane) => lane switch
     {

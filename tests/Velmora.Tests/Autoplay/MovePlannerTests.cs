@@ -83,6 +83,18 @@ public sealed class MovePlannerTests
     }
 
     [Fact]
+    public void A_jump_pressed_but_not_yet_under_way_is_counted_on()
+    {
+        SeenBox[] track = [In(0, 2.2f, Tall, -4f), In(2, 2.2f, Tall, -4f), In(1, 1.2f, Low, -4f)];
+        var pressed = Pony(canJump: false);
+        pressed.JumpPending = true;
+
+        Assert.Equal(new MovePlan(1, false), _planner.Choose(pressed, track, []));
+        Assert.True(_planner.Evaluate(pressed, new MovePlan(1, false), track, []).FirstContact >= MovePlanner.Horizon);
+        Assert.True(_planner.Evaluate(Pony(canJump: false), new MovePlan(1, false), track, []).FirstContact < 0.3f);
+    }
+
+    [Fact]
     public void An_airborne_pony_does_not_plan_another_jump()
     {
         var plan = _planner.Choose(Pony(canJump: false), [In(0, 0.6f, Tall, -4f), In(2, 0.6f, Tall, -4f), In(1, 0.6f, Low, -4f)], []);
