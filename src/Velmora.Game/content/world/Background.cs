@@ -13,7 +13,7 @@ internal static class Background
 {
     private const float SpawnZ = LocationFrame.SpawnZ + 2f;
     private const float CloudHeight = 3.1f;
-    private static readonly float[] SpawnX = [-3.3f, -4.9f, 3.3f, 4.9f];
+    private static readonly float[] SpawnX = [-3.8f, -5.6f, 3.8f, 5.6f];
 
     /// <summary>Background scenery at a size: it moves along its own z axis and is deleted once behind the pony.</summary>
     public static GameObject Item(GameObject model, float scale)

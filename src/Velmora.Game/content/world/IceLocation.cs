@@ -206,7 +206,7 @@ internal static class IceLocation
     private static GameObject Penguin(WorldAssets assets)
     {
         var penguin = new GameObject("Penguin");
-        penguin.Transform.LocalEulerAngles = new Vector3(0f, 200f, 0f);
+        penguin.Transform.LocalEulerAngles = new Vector3(0f, 20f, 0f);
         Pieces.Model("Body", assets.Mesh("Ice/Penguin", static b =>
         {
             b.Ellipsoid(new Vector3(0f, 0.14f, 0f), new Vector3(0.08f, 0.13f, 0.07f), 4, 8, Color.FromHex("#263238"));
@@ -228,7 +228,7 @@ internal static class IceLocation
     {
         var material = assets.VertexColour;
         return Background.Set("Glaciers", cloud, openingView: true,
-            () => Background.Item(Pieces.Model("IceMountain", assets.Mesh("Ice/Mountain", static b => IceMountain(b)), material), 2.4f),
+            () => Background.Item(Pieces.Model("IceMountain", assets.Mesh("Ice/Mountain", static b => IceMountain(b)), material), 2f),
             () => Background.Item(Pieces.Model("Iceberg", assets.Mesh("Ice/Iceberg", static b =>
             {
                 b.Cylinder(Vector3.Zero, 0.45f, 0.3f, 0.3f, 5, PaleIce);

@@ -92,7 +92,7 @@ internal static class VillageLocation
             for (int i = 0; i < 7; i++)
             {
                 float a = 0.5f + i * 0.62f;
-                b.Sphere(new Vector3(MathF.Cos(a) * 0.23f, 0.012f, MathF.Sin(a) * 0.19f), 0.03f, 2, 5, Color.FromHex("#B9B2A6"));
+                b.Ellipsoid(new Vector3(MathF.Cos(a) * 0.23f, 0.012f, MathF.Sin(a) * 0.19f), new Vector3(0.035f, 0.02f, 0.03f), 3, 6, Color.FromHex("#B9B2A6"));
             }
             foreach (float x in (ReadOnlySpan<float>)[0.17f, 0.2f, 0.22f])
                 b.Cylinder(new Vector3(x, 0f, 0.1f), 0.006f, 0.004f, 0.12f + x * 0.2f, 4, Color.FromHex("#3E8E41"));
@@ -183,7 +183,7 @@ internal static class VillageLocation
         var clouds = new SpriteRenderer[2];
         for (int i = 0; i < clouds.Length; i++)
         {
-            var large = new GameObject("LargeCloud").Under(segment, new Vector3((i == 0 ? -1f : 1f) * (3.2f + index * 0.3f), 2.1f + i * 0.4f, -1f + i * 2f));
+            var large = new GameObject("LargeCloud").Under(segment, new Vector3((i == 0 ? -1f : 1f) * (2.6f + index * 0.25f), 1.5f + i * 0.3f, -1f + i * 2f));
             var sprite = large.AddComponent<SpriteRenderer>();
             sprite.Sprite = cloud;
             sprite.Size = new Vector2(3.2f, 1.6f);

@@ -14,18 +14,20 @@ internal static class WorldTextures
     /// <summary>World size of one ground texture tile (four road tiles long, so both scroll alike).</summary>
     public const float GroundTileLength = RoadTileLength * 4f;
 
-    private const int RoadWidth = 128, RoadHeight = 64, GroundSize = 128;
+    private const int RoadWidth = 256, RoadHeight = 128, GroundSize = 128;
 
     public static Texture VillagePath() => Paint("VillagePath", RoadWidth, RoadHeight, static (x, y) =>
     {
         float u = x / (float)RoadWidth;
-        var dirt = Color.Lerp(Color.FromHex("#D2AE74"), Color.FromHex("#B98F57"), Noise(x / 8, y / 8, 1) * 0.8f + Noise(x, y, 2) * 0.2f);
-        // Worn wheel tracks along each lane, and grassy edges.
+        float n = Smooth(x, y, 32, RoadWidth, RoadHeight, 1) * 0.6f + Smooth(x, y, 8, RoadWidth, RoadHeight, 2) * 0.4f;
+        var dirt = Color.Lerp(Color.FromHex("#DDB77C"), Color.FromHex("#C29760"), n);
+        // Worn hoof tracks along each lane, sparse pebbles, grassy edges.
         float track = MathF.Min(MathF.Min(MathF.Abs(u - 0.1875f), MathF.Abs(u - 0.5f)), MathF.Abs(u - 0.8125f));
-        if (track < 0.02f) dirt = Color.Lerp(dirt, Color.FromHex("#A77D4A"), 0.35f);
-        if (Noise(x / 2, y / 2, 3) > 0.93f) dirt = Color.Lerp(dirt, Color.FromHex("#EEE4D0"), 0.7f);
-        float edge = MathF.Min(u, 1f - u);
-        if (edge < 0.035f + Noise(0, y / 4, 4) * 0.02f) dirt = Color.Lerp(Color.FromHex("#6DB04A"), Color.FromHex("#5A9A3C"), Noise(x, y, 5));
+        if (track < 0.045f) dirt = Color.Lerp(dirt, Color.FromHex("#B3895A"), 0.3f * (1f - track / 0.045f));
+        dirt = Color.Lerp(dirt, Color.FromHex("#F1E6D0"), 0.7f * Dot(x, y, 16, 3, 0.22f, 2.6f));
+        dirt = Color.Lerp(dirt, Color.FromHex("#A07A4C"), 0.6f * Dot(x, y, 16, 6, 0.18f, 2f));
+        float edge = MathF.Min(u, 1f - u) - Smooth(x, y, 16, RoadWidth, RoadHeight, 4) * 0.03f;
+        if (edge < 0.03f) dirt = Color.Lerp(Color.FromHex("#72B84C"), Color.FromHex("#5E9F3D"), Smooth(x, y, 4, RoadWidth, RoadHeight, 5));
         return dirt;
     });
 
@@ -36,49 +38,52 @@ internal static class WorldTextures
         int lane = Math.Clamp((int)((u - 0.03f) / 0.94f * 3f), 0, 2);
         float laneU = (u - 0.03f) / 0.94f * 3f - lane;
         float v = (y / (float)RoadHeight * 2f + lane * 0.5f) % 1f;
-        var stone = Color.Lerp(Color.FromHex("#E4C48E"), Color.FromHex("#CFA56C"), Noise(x / 4 + lane * 31, (int)(v * 8), 7) * 0.7f + Noise(x, y, 8) * 0.3f);
-        bool joint = laneU < 0.03f || laneU > 0.97f || v < 0.04f;
-        if (joint) stone = Color.FromHex("#8E6B43");
+        int slab = lane * 7 + (int)(y / (float)RoadHeight * 2f + lane * 0.5f);
+        var stone = Color.Lerp(Color.FromHex("#E8CA95"), Color.FromHex("#D2A76E"), Noise(slab, 0, 7) * 0.6f + Smooth(x, y, 8, RoadWidth, RoadHeight, 8) * 0.4f);
+        bool joint = laneU < 0.025f || laneU > 0.975f || v < 0.035f;
+        if (joint) stone = Color.FromHex("#94714A");
         if (u < 0.03f || u > 0.97f) stone = Color.FromHex("#A8824F");
-        if (!joint && Noise(x / 4, y / 4, 9) > 0.95f) stone = Color.Lerp(stone, Color.FromHex("#9C7A4E"), 0.5f);
+        if (!joint && Smooth(x, y, 4, RoadWidth, RoadHeight, 9) > 0.85f) stone = Color.Lerp(stone, Color.FromHex("#B48A58"), 0.5f);
         return stone;
     });
 
     public static Texture IcePath() => Paint("IcePath", RoadWidth, RoadHeight, static (x, y) =>
     {
         float u = x / (float)RoadWidth;
-        var snow = Color.Lerp(Color.FromHex("#EAF4FB"), Color.FromHex("#CFE3F2"), Noise(x / 4, y / 4, 11) * 0.7f + Noise(x, y, 12) * 0.3f);
-        // Glassy ice in each lane, dotted frost lines between lanes.
-        float lanePhase = MathF.Abs((u * 3f % 1f) - 0.5f);
-        if (lanePhase < 0.22f + Noise(x / 8, y / 8, 13) * 0.1f) snow = Color.Lerp(snow, Color.FromHex("#A9D3EE"), 0.45f + Noise(x / 4, y / 4, 14) * 0.2f);
-        float divider = MathF.Min(MathF.Abs(u - 0.3438f), MathF.Abs(u - 0.6562f));
-        if (divider < 0.012f && y % 16 < 9) snow = Color.FromHex("#F9FDFF");
-        if (Noise(x, y, 15) > 0.97f) snow = Color.White;
-        return snow;
+        // Glassy blue ice in each lane, frost ridges between lanes, snow banks at the edges.
+        float lanePhase = MathF.Abs((((u - 0.03f) / 0.94f * 3f) % 1f) - 0.5f);
+        float n = Smooth(x, y, 16, RoadWidth, RoadHeight, 11);
+        var ice = Color.Lerp(Color.FromHex("#9FD2F0"), Color.FromHex("#7DBFE8"), n);
+        float streak = Smooth(x, y * 4, 32, RoadWidth, RoadHeight * 4, 13);
+        if (streak > 0.7f) ice = Color.Lerp(ice, Color.FromHex("#D8F0FF"), (streak - 0.7f) * 2.5f);
+        if (lanePhase > 0.44f) ice = Color.Lerp(Color.FromHex("#EEF7FD"), Color.FromHex("#D6E8F5"), Smooth(x, y, 4, RoadWidth, RoadHeight, 14));
+        float edge = MathF.Min(u, 1f - u) - Smooth(x, y, 16, RoadWidth, RoadHeight, 15) * 0.025f;
+        if (edge < 0.035f) ice = Color.FromHex("#F7FBFF");
+        ice = Color.Lerp(ice, Color.White, Dot(x, y, 16, 16, 0.15f, 1.6f));
+        return ice;
     });
 
     public static Texture Grass() => Paint("Grass", GroundSize, GroundSize, static (x, y) =>
     {
-        var grass = Color.Lerp(Color.FromHex("#7CC24E"), Color.FromHex("#5FA83C"), Noise(x / 8, y / 8, 21) * 0.7f + Noise(x, y, 22) * 0.3f);
-        float flower = Noise(x / 2, y / 2, 23);
-        if (flower > 0.985f) grass = Color.FromHex("#FFF6F0");
-        else if (flower > 0.975f) grass = Color.FromHex("#FFD84A");
-        else if (flower > 0.968f) grass = Color.FromHex("#F48FB1");
+        var grass = Color.Lerp(Color.FromHex("#7CC24E"), Color.FromHex("#5FA83C"), Smooth(x, y, 32, GroundSize, GroundSize, 21) * 0.7f + Smooth(x, y, 4, GroundSize, GroundSize, 22) * 0.3f);
+        grass = Color.Lerp(grass, Color.FromHex("#FFF6F0"), Dot(x, y, 8, 23, 0.05f, 1.5f));
+        grass = Color.Lerp(grass, Color.FromHex("#FFD84A"), Dot(x, y, 8, 24, 0.05f, 1.5f));
+        grass = Color.Lerp(grass, Color.FromHex("#F48FB1"), Dot(x, y, 8, 25, 0.04f, 1.5f));
         return grass;
     });
 
     public static Texture Sand() => Paint("Sand", GroundSize, GroundSize, static (x, y) =>
     {
-        float ripple = MathF.Sin((y + Noise(x / 16, 0, 31) * 12f) * MathF.Tau * 8f / GroundSize) * 0.5f + 0.5f;
-        var sand = Color.Lerp(Color.FromHex("#EBC98E"), Color.FromHex("#D9AE6E"), ripple * 0.5f + Noise(x / 4, y / 4, 32) * 0.5f);
-        if (Noise(x / 2, y / 2, 33) > 0.985f) sand = Color.FromHex("#B88A55");
+        float ripple = MathF.Sin((y + Smooth(x, 0, 32, GroundSize, GroundSize, 31) * 12f) * MathF.Tau * 8f / GroundSize) * 0.5f + 0.5f;
+        var sand = Color.Lerp(Color.FromHex("#EBC98E"), Color.FromHex("#D9AE6E"), ripple * 0.45f + Smooth(x, y, 8, GroundSize, GroundSize, 32) * 0.55f);
+        sand = Color.Lerp(sand, Color.FromHex("#B88A55"), 0.7f * Dot(x, y, 8, 33, 0.06f, 1.4f));
         return sand;
     });
 
     public static Texture Snow() => Paint("Snow", GroundSize, GroundSize, static (x, y) =>
     {
-        var snow = Color.Lerp(Color.FromHex("#F4F9FD"), Color.FromHex("#D6E6F3"), Noise(x / 8, y / 8, 41) * 0.7f + Noise(x, y, 42) * 0.3f);
-        if (Noise(x, y, 43) > 0.985f) snow = Color.FromHex("#BFE4FF");
+        var snow = Color.Lerp(Color.FromHex("#F4F9FD"), Color.FromHex("#D3E3F1"), Smooth(x, y, 32, GroundSize, GroundSize, 41) * 0.7f + Smooth(x, y, 4, GroundSize, GroundSize, 42) * 0.3f);
+        snow = Color.Lerp(snow, Color.FromHex("#BFE4FF"), Dot(x, y, 8, 43, 0.08f, 1.2f));
         return snow;
     });
 
@@ -107,6 +112,34 @@ internal static class WorldTextures
             for (int x = 0; x < width; x++) texture.SetPixel(x, y, pixel(x, y));
         texture.MarkChanged();
         return texture;
+    }
+
+    /// <summary>Value noise smoothed between lattice points <paramref name="cell"/> pixels apart, wrapping at the texture's size.</summary>
+    private static float Smooth(int x, int y, int cell, int width, int height, int seed)
+    {
+        int columns = Math.Max(1, width / cell), rows = Math.Max(1, height / cell);
+        int cx = x / cell, cy = y / cell;
+        float fx = Ease((x % cell) / (float)cell), fy = Ease((y % cell) / (float)cell);
+        float top = Lerp(Noise(cx % columns, cy % rows, seed), Noise((cx + 1) % columns, cy % rows, seed), fx);
+        float bottom = Lerp(Noise(cx % columns, (cy + 1) % rows, seed), Noise((cx + 1) % columns, (cy + 1) % rows, seed), fx);
+        return Lerp(top, bottom, fy);
+
+        static float Ease(float t) => t * t * (3f - 2f * t);
+        static float Lerp(float a, float b, float t) => a + (b - a) * t;
+    }
+
+    /// <summary>
+    /// How much of a pixel a round speck covers: some lattice cells (a share of <paramref name="chance"/>) hold one
+    /// speck of <paramref name="radius"/> pixels somewhere inside, soft at its rim and never crossing the cell.
+    /// </summary>
+    private static float Dot(int x, int y, int cell, int seed, float chance, float radius)
+    {
+        int cx = x / cell, cy = y / cell;
+        if (Noise(cx, cy, seed) > chance) return 0f;
+        float px = cell * (cx + 0.3f + 0.4f * Noise(cx, cy, seed + 1));
+        float py = cell * (cy + 0.3f + 0.4f * Noise(cx, cy, seed + 2));
+        float d = MathF.Sqrt((x + 0.5f - px) * (x + 0.5f - px) + (y + 0.5f - py) * (y + 0.5f - py));
+        return Math.Clamp(radius - d + 0.5f, 0f, 1f);
     }
 
     /// <summary>A repeatable pseudo-random value in [0, 1] for a lattice point.</summary>
