@@ -14,7 +14,7 @@ internal static class WorldTextures
     /// <summary>World size of one ground texture tile (four road tiles long, so both scroll alike).</summary>
     public const float GroundTileLength = RoadTileLength * 4f;
 
-    private const int RoadWidth = 256, RoadHeight = 128, GroundSize = 128;
+    private const int RoadWidth = 256, RoadHeight = 64, GroundSize = 128;
 
     public static Texture VillagePath() => Paint("VillagePath", RoadWidth, RoadHeight, static (x, y) =>
     {
