@@ -53,9 +53,6 @@ public sealed class GameController : Component, ISwipeHandler
     /// <summary>Index of the target lane, 0 (left) to 2 (right).</summary>
     public int Lane => _lane;
 
-    /// <summary>The character model created for this run.</summary>
-    public GameObject? RunCharacter => _runCharacter;
-
     public bool IsRunning => _currentStep == _runStep;
     public bool IsPaused => _currentStep == _pausedStep;
     public bool IsCrashed => _currentStep == _crashStep;
