@@ -4,7 +4,7 @@ namespace Velmora.App.Window;
 
 /// <summary>
 /// Asks the OpenGL driver of the current context who it is. Software renderers (Mesa's llvmpipe under Xvfb,
-/// for one) pay several times the frame for 4× multisampling, so the window only asks for it on hardware.
+/// for one) pay dearly for 4× multisampling, so the window only asks for it on hardware.
 /// </summary>
 internal static unsafe class GraphicsProbe
 {

@@ -29,10 +29,18 @@ internal sealed class WindowPresenter : IPresenter
         _log = log ?? throw new ArgumentNullException(nameof(log));
         RaylibLog.Attach(log);
         OpenWindow(settings, log);
-        _text = new TextPainter(log);
-        _scene = new SceneRenderer(_textures);
-        _ui = new UiRenderer(_text, _textures);
-        _audio = new AudioPlayer(log);
+        try
+        {
+            _text = new TextPainter(log);
+            _scene = new SceneRenderer(_textures);
+            _ui = new UiRenderer(_text, _textures);
+            _audio = new AudioPlayer(log);
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
     }
 
     /// <summary>Null when a window can be opened here, else the one line that says what to do instead.</summary>
@@ -46,8 +54,8 @@ internal sealed class WindowPresenter : IPresenter
 
     /// <summary>
     /// Opens the window hidden, asks the driver who it is, and only then decides on 4× multisampling: on a
-    /// software renderer it costs several times the frame, on a GPU it is nearly free (the window is opened
-    /// again with it, before anything is shown).
+    /// software renderer it made the demo's frames 1.6 times as long (18 ms instead of 11.5 under Xvfb), on a
+    /// GPU it is nearly free (the window is opened again with it, before anything is shown).
     /// </summary>
     private static void OpenWindow(WindowSettings settings, EngineLog log)
     {
@@ -66,6 +74,7 @@ internal sealed class WindowPresenter : IPresenter
             Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
             if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened again with anti-aliasing.");
         }
+        WindowIcon.Apply();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         // Vsync alone is not always honoured (virtual displays report no refresh rate): cap at the monitor's rate, else 60.
