@@ -14,6 +14,7 @@ namespace Velmora.App.Window;
 internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
 {
     private const int CornerSegments = 8;
+    private const float LipHeight = 4f;
     private static readonly EngineColor ToggleOn = EngineColor.FromHex("#4CC26A");
     private static readonly EngineColor ToggleOff = EngineColor.FromHex("#F4F7FA");
     private static readonly EngineColor ToggleBorder = EngineColor.FromHex("#9AA8B5");
@@ -36,7 +37,7 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
             {
                 case UiButton button: DrawButton(ui, button, rect, alpha, scale, frame); break;
                 case UiImage image: DrawImage(image, image.Color, rect, alpha, scale, frame); break;
-                case UiText label: DrawText(label, rect, alpha, scale); break;
+                case UiText label: DrawText(label, PushedWithButton(ui, label, rect, scale), alpha, scale); break;
                 case UiToggle toggle: DrawToggle(toggle, rect, alpha, scale); break;
             }
         }
@@ -44,23 +45,16 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
 
     private void DrawButton(UiSystem ui, UiButton button, UiRect rect, float alpha, float scale, long frame)
     {
-        var color = button.Color;
         bool usable = button.Interactable && button.GroupsInteractable;
         bool hovered = usable && ui.Hovered == button;
         bool pressed = hovered && ui.Pressed == button;
-        if (!usable)
-        {
-            float grey = (color.R + color.G + color.B) / 3f;
-            color = EngineColor.Lerp(color, new EngineColor(grey, grey, grey, color.A), 0.6f);
-            alpha *= 0.55f;
-        }
-        else if (pressed) color = color.Shade(-0.14f);
-        else if (hovered) color = color.Shade(0.14f);
+        (var color, alpha) = ButtonFace(button.Color, alpha, usable, hovered, pressed);
 
-        if (button.Texture is null && rect.Size.Y > 12f * scale)
+        if (HasLip(button, color.A * alpha, rect, scale))
         {
-            // A darker lip under the face gives flat buttons a little depth; pressing pushes the face onto it.
-            float lip = 4f * scale;
+            // A darker lip under the face gives solid flat buttons a little depth; pressing pushes the face onto
+            // it. See-through buttons skip it: the lip would show through their face.
+            float lip = LipHeight * scale;
             DrawImage(button, color.Shade(-0.3f), rect, alpha, scale, frame);
             var face = pressed
                 ? new UiRect(rect.Origin + new Vector2(0, lip), rect.Size - new Vector2(0, lip))
@@ -69,6 +63,33 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
             return;
         }
         DrawImage(button, color, rect, alpha, scale, frame);
+    }
+
+    private static bool HasLip(UiButton button, float opacity, UiRect rect, float scale) =>
+        button.Texture is null && opacity > 0.95f && rect.Size.Y > 3f * LipHeight * scale;
+
+    /// <summary>A button's label sits on its face: half a lip up at rest, half a lip down while pressed.</summary>
+    private static UiRect PushedWithButton(UiSystem ui, UiText label, UiRect rect, float scale)
+    {
+        if (label.Transform.Parent?.GameObject.GetComponent<UiButton>() is not { } button) return rect;
+        bool usable = button.Interactable && button.GroupsInteractable;
+        float opacity = button.Color.A * button.EffectiveAlpha * (usable ? 1f : 0.55f);
+        if (!HasLip(button, opacity, button.ScreenRect(ui.Screen), scale)) return rect;
+        bool pressed = usable && ui.Hovered == button && ui.Pressed == button;
+        return new UiRect(rect.Origin + new Vector2(0f, (pressed ? 0.5f : -0.5f) * LipHeight * scale), rect.Size);
+    }
+
+    /// <summary>How a button looks in its state: lighter under the pointer, darker while pressed, grey and faint when it cannot be used.</summary>
+    internal static (EngineColor Color, float Alpha) ButtonFace(EngineColor color, float alpha, bool usable, bool hovered, bool pressed)
+    {
+        if (!usable)
+        {
+            float grey = (color.R + color.G + color.B) / 3f;
+            return (EngineColor.Lerp(color, new EngineColor(grey, grey, grey, color.A), 0.6f), alpha * 0.55f);
+        }
+        if (pressed) return (color.Shade(-0.14f), alpha);
+        if (hovered) return (color.Shade(0.14f), alpha);
+        return (color, alpha);
     }
 
     private void DrawImage(UiImage image, EngineColor color, UiRect rect, float alpha, float scale, long frame, bool border = true)

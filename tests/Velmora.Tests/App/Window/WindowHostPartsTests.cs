@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using Raylib_cs;
 using Velmora.App.Window;
 using Velmora.Engine.Input;
+using EngineColor = Velmora.Engine.Rendering.Color;
 
 namespace Velmora.Tests.App.Window;
 
@@ -50,5 +51,23 @@ public sealed class WindowHostPartsTests
     public void Software_renderers_are_told_from_hardware(string? renderer, bool software)
     {
         Assert.Equal(software, GraphicsProbe.IsSoftware(renderer));
+    }
+
+    [Fact]
+    public void Buttons_brighten_under_the_pointer_darken_when_pressed_and_fade_when_unusable()
+    {
+        var orange = EngineColor.FromHex("#FF8A3D");
+        static float Brightness(EngineColor c) => c.R + c.G + c.B;
+
+        var idle = UiRenderer.ButtonFace(orange, 1f, usable: true, hovered: false, pressed: false);
+        var hovered = UiRenderer.ButtonFace(orange, 1f, usable: true, hovered: true, pressed: false);
+        var pressed = UiRenderer.ButtonFace(orange, 1f, usable: true, hovered: true, pressed: true);
+        var unusable = UiRenderer.ButtonFace(orange, 1f, usable: false, hovered: false, pressed: false);
+
+        Assert.Equal((orange, 1f), idle);
+        Assert.True(Brightness(hovered.Color) > Brightness(orange));
+        Assert.True(Brightness(pressed.Color) < Brightness(orange));
+        Assert.True(unusable.Alpha < 0.6f);
+        Assert.True(MathF.Abs(unusable.Color.R - unusable.Color.B) < MathF.Abs(orange.R - orange.B));
     }
 }
