@@ -133,6 +133,3 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void Dispose() => Raylib.UnloadShader(_shader);
 }
-
-/// <summary>The light and fog of one frame, read from the scene's environment and its sun.</summary>
-internal readonly record struct FrameLighting(Vector3 SunDirection, Vector3 SunColor, Vector3 Ambient, Vector3 FogColor, Vector2 FogRange);
