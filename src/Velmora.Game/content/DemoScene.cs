@@ -130,6 +130,11 @@ public static class DemoScene
         var stand = Child(world, "Pedestal", new Vector3(4.6f, 0f, 4.2f), new Vector3(0f, 235f, 0f));
         stand.Transform.LocalScale = new Vector3(1.35f);
         Draw(stand, pedestal, new Material("Pedestal", Color.White));
+        // A soft see-through shadow keeps the pony standing on the pedestal rather than floating above it.
+        var shadow = new MeshBuilder().Cylinder(Vector3.Zero, 0.62f, 0.62f, 0.005f, 16, Color.White, caps: true).Build("Blob Shadow");
+        var shadowSpot = Child(stand, "Shadow", new Vector3(0f, 0.432f, 0f));
+        shadowSpot.Transform.LocalScale = new Vector3(0.75f, 1f, 1f);
+        Draw(shadowSpot, shadow, new Material("Shadow", new Color(0.2f, 0.1f, 0.3f, 0.3f)) { Unlit = true });
         return Child(stand, "Pony Spot", new Vector3(0f, 0.43f, 0f)).Transform;
     }
 
