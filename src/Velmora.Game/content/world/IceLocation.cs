@@ -235,7 +235,7 @@ internal static class IceLocation
                 b.Cone(new Vector3(0.05f, 0.3f, 0f), 0.3f, 0.35f, 5, Ice);
                 return b;
             }), material), 2.2f),
-            () => Background.Item(Pieces.Model("Pine", assets.Mesh("Ice/Pine", static b => { SnowyPine(b, Vector3.Zero, 1.2f); return b; }), material), 2.4f),
+            () => Background.Item(Pieces.Model("Pine", assets.Mesh("Ice/Pine", static b => { SnowyPine(b, Vector3.Zero, 1.2f); return b; }), material), 1.9f),
             () => Background.Item(Pieces.Model("IceMountain", assets.Mesh("Ice/Mountain", static b => IceMountain(b)), material), 1.8f));
     }
 
@@ -250,7 +250,7 @@ internal static class IceLocation
                 b.Box(new Vector3(0f, 0.08f, -0.46f), new Vector3(0.12f, 0.14f, 0.02f), Color.FromHex("#3A4A5C"));
                 return b;
             }), material), 2f),
-            () => Background.Item(Pieces.Model("Pine", assets.Mesh("Ice/Pine", static b => { SnowyPine(b, Vector3.Zero, 1.2f); return b; }), material), 2.2f),
+            () => Background.Item(Pieces.Model("Pine", assets.Mesh("Ice/Pine", static b => { SnowyPine(b, Vector3.Zero, 1.2f); return b; }), material), 1.8f),
             () => Background.Item(Pieces.Model("Crystal", assets.Mesh("Ice/BigCrystal", static b =>
             {
                 b.Cone(Vector3.Zero, 0.12f, 0.7f, 5, Ice);
