@@ -50,6 +50,12 @@ public sealed class DemoSceneController : Component
         if (PonyLabel is not null) PonyLabel.Text = "Pony: " + PonyLook.ForCharacter(Character).Name;
     }
 
+    protected override void Start()
+    {
+        // The menu always sets the clock going again: a run left while paused must not freeze it.
+        Time.TimeScale = 1f;
+    }
+
     protected override void Update()
     {
         if (Track is not null)

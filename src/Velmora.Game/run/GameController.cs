@@ -17,8 +17,6 @@ public sealed class GameController : Component, ISwipeHandler
 {
     public const string GameSceneName = "Game";
     public const string MainMenuSceneName = "MainMenu";
-    public const string StartGameNormalEvent = "Experiment 1 - StartGame (Normal) ";
-    public const string StartGameAllUnlockedEvent = "Experiment 1 - StartGame (AllUnlocked) ";
 
     /// <summary>Highest pony y at which a jump may start.</summary>
     public const float JumpHeightLimit = 0.1f;
@@ -89,12 +87,10 @@ public sealed class GameController : Component, ISwipeHandler
         _runCharacter.Transform.Position = _charPos.Position;
         _runCharacter.Transform.EulerAngles = new Vector3(0f, CharacterYaw, 0f);
 
-        int group = GameState.GetExperimentNumber();
-        if (group == 1) LogAnalyticsEvent(StartGameNormalEvent);
-        else if (group == 0) LogAnalyticsEvent(StartGameAllUnlockedEvent);
+        // Only the two experiment groups have a start event; any other stored value sends nothing.
+        if (AnalyticsEvents.StartGame(GameState.GetExperimentNumber()) is { } startEvent)
+            Services.TryGet<IAnalytics>()?.LogEvent(startEvent);
     }
-
-    private void LogAnalyticsEvent(string text) => Services.TryGet<IAnalytics>()?.LogEvent(text);
 
     protected override void Update()
     {

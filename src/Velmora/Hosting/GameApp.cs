@@ -98,8 +98,9 @@ internal static class GameApp
             return ExitScriptStopped;
         }
 
-        if (options.Screenshot is { } shot && !presenter.SaveScreenshot(shot))
-            log.Warn($"--screenshot: no frame was drawn, so '{shot}' was not written (a headless run draws nothing)");
+        // The window reports its own failures to write the file; a headless run has nothing to write.
+        if (options.Screenshot is { } shot && !presenter.SaveScreenshot(shot) && options.Headless)
+            log.Warn($"--screenshot: a headless run draws nothing, so '{shot}' was not written");
         prefs.Flush();
 
         if (options.Report is { } reportPath) WriteReport(reportPath, loop.Report(exitReason, seed));

@@ -43,9 +43,6 @@ internal sealed class WindowPresenter : IPresenter
         }
     }
 
-    /// <summary>Null when a window can be opened here, else the one line that says what to do instead.</summary>
-    public static string? DisplayProblem() => DisplayCheck.Problem();
-
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     public double MeanDrawCalls => _frames == 0 ? 0 : _drawCalls / (double)_frames;
