@@ -126,6 +126,34 @@ public sealed class LocationContentTests
         }
     }
 
+    [Fact]
+    public void Running_through_an_ice_arch_sets_off_its_sparkles_and_chime()
+    {
+        var (world, _) = Spawn(2, seed: 8);
+        using (world)
+        {
+            var pony = world.Create("Pony");
+            pony.Tag = "Player";
+            var body = pony.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            var box = pony.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Center = new Vector3(0f, TrackLayout.PonyTriggerSize.Y * 0.5f, 0f);
+            box.Size = TrackLayout.PonyTriggerSize;
+
+            long chimes = world.Engine.Audio.PlayCount;
+            bool sparkled = false;
+            for (int frame = 0; frame < 60 * 120 && !sparkled; frame++)
+            {
+                world.Frames(1);
+                foreach (var effect in world.Engine.Rendering.Particles)
+                    sparkled |= effect.IsPlaying && effect.GameObject.Name == "Sparkles";
+            }
+            Assert.True(sparkled);
+            Assert.True(world.Engine.Audio.PlayCount > chimes);
+        }
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

@@ -73,8 +73,8 @@ internal sealed class LocationFrame
     public List<TSegment> AddSegments<TSegment>(int count, GameObject[] lineTemplates, GameObject coinRow, Action<GameObject, int>? decorate = null)
         where TSegment : WorldSegment, new()
     {
-        var probe = new TSegment();
-        float loop = WorldSegment.RespawnZ - probe.RecycleBelowZ;
+        // The segment kind's own threshold sets the loop: 19 units, or 20 for the ice kind.
+        float loop = WorldSegment.RespawnZ - new TSegment().RecycleBelowZ;
         float spacing = loop / count;
         var segments = new List<TSegment>(count);
         for (int s = 0; s < count; s++)
