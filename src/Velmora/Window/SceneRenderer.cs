@@ -26,7 +26,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _textures = textures;
         _meshes = new GpuMeshCache(_shader);
-        var dot = Raylib.GenImageGradientRadial(32, 32, 0.35f, Raylib_cs.Color.White, Raylib_cs.Color.Blank);
+        // Fades to transparent white, not to transparent black, so particles have no dark rim.
+        var dot = Raylib.GenImageGradientRadial(32, 32, 0.35f, Raylib_cs.Color.White, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)0));
         _particleDot = Raylib.LoadTextureFromImage(dot);
         Raylib.UnloadImage(dot);
         Raylib.SetTextureFilter(_particleDot, TextureFilter.Bilinear);

@@ -56,21 +56,23 @@ internal static class IceLocation
     {
         var arc = Pieces.Model(LineObjectNames.IceArc, assets.Mesh("Ice/Arc", static b =>
         {
-            const int pieces = 11;
-            const float radius = 0.82f;
+            // Tall enough that the camera behind the pony passes under it too.
+            const int pieces = 13;
+            const float halfWidth = 0.9f, height = 1.12f;
             for (int i = 0; i < pieces; i++)
             {
                 float a = MathF.PI * (i + 0.5f) / pieces;
-                var at = new Vector3(MathF.Cos(a) * radius, 0.12f + MathF.Sin(a) * radius * 0.85f, 0f);
-                b.Box(Vector3.Zero, new Vector3(0.13f, 0.26f, 0.16f), i % 2 == 0 ? Ice : PaleIce,
-                    Shapes.At(at, new Vector3(0f, 0f, a * EulerMath.RadToDeg - 90f)));
+                var at = new Vector3(MathF.Cos(a) * halfWidth, 0.12f + MathF.Sin(a) * height, 0f);
+                float tangent = MathF.Atan2(MathF.Cos(a) * height, -MathF.Sin(a) * halfWidth) * EulerMath.RadToDeg;
+                b.Box(Vector3.Zero, new Vector3(0.24f, 0.12f, 0.16f), i % 2 == 0 ? Ice : PaleIce,
+                    Shapes.At(at, new Vector3(0f, 0f, tangent)));
             }
             foreach (float x in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                b.Box(new Vector3(x * 0.84f, 0.08f, 0f), new Vector3(0.18f, 0.16f, 0.2f), DeepIce);
-                b.Cone(new Vector3(x * 0.84f, 0.16f, 0f), 0.06f, 0.14f, 5, PaleIce);
+                b.Box(new Vector3(x * 0.92f, 0.08f, 0f), new Vector3(0.18f, 0.16f, 0.2f), DeepIce);
+                b.Cone(new Vector3(x * 0.92f, 0.16f, 0f), 0.06f, 0.14f, 5, PaleIce);
             }
-            b.Cone(new Vector3(0f, 0.88f, 0f), 0.05f, 0.16f, 5, PaleIce);
+            b.Cone(new Vector3(0f, 1.28f, 0f), 0.05f, 0.16f, 5, PaleIce);
             return b;
         }), material);
 
@@ -79,15 +81,15 @@ internal static class IceLocation
         var sound = gate.AddComponent<AudioSource>();
         sound.Clip = assets.Shared("Sound/IceChime", WorldSounds.IceChime);
         sound.Volume = 0.7f;
-        var sparkles = new GameObject("Sparkles").Under(gate, new Vector3(0f, 0.75f, 0f));
+        var sparkles = new GameObject("Sparkles").Under(gate, new Vector3(0f, 0.35f, 0f));
         var particles = sparkles.AddComponent<ParticleSystem>();
-        particles.StartColor = Color.FromHex("#FFFFFF");
-        particles.EndColor = Color.FromHex("#8FD3FF00");
-        particles.StartSize = 0.05f;
-        particles.Lifetime = 0.9f;
-        particles.StartSpeed = 1.3f;
-        particles.Spread = 70f;
-        particles.GravityScale = 0.25f;
+        particles.StartColor = Color.FromHex("#5FD8FF");
+        particles.EndColor = Color.FromHex("#FFFFFF00");
+        particles.StartSize = 0.06f;
+        particles.Lifetime = 0.8f;
+        particles.StartSpeed = 1.4f;
+        particles.Spread = 75f;
+        particles.GravityScale = 0.4f;
         particles.EmissionRate = 70f;
         particles.Burst = 24;
         particles.Duration = 0.6f;
