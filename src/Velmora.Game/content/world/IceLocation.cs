@@ -25,7 +25,7 @@ internal static class IceLocation
     public static GameObject Build(WorldAssets assets)
     {
         var frame = new LocationFrame("Location2", assets);
-        frame.AddLook(new LocationLookSettings("#6FA8DC", "#E8F4FF", "#8FA6C4", "#E2EEF9", 5f, 14f,
+        frame.AddLook(new LocationLookSettings("#6FA8DC", "#E8F4FF", "#8FA6C4", "#E2EEF9", 5.5f, 13f,
             new Vector3(40f, 20f, 0f), "#DCEBFF", 0.95f));
         frame.AddTopSpeed(1.4f);
         frame.AddGroundAndRoad("IcePath", WorldTextures.IcePath, "Snow", WorldTextures.Snow);

@@ -23,7 +23,7 @@ internal static class TempleLocation
     public static GameObject Build(WorldAssets assets)
     {
         var frame = new LocationFrame("Location1", assets);
-        frame.AddLook(new LocationLookSettings("#F19A5B", "#FFE3B8", "#A88A72", "#F8D9AE", 5f, 14f,
+        frame.AddLook(new LocationLookSettings("#F19A5B", "#FFE3B8", "#A88A72", "#F8D9AE", 5.5f, 13f,
             new Vector3(28f, 35f, 0f), "#FFD8A0", 1.15f));
         frame.AddTopSpeed(1.3f);
         frame.AddGroundAndRoad("TemplePath", WorldTextures.TemplePath, "Sand", WorldTextures.Sand);

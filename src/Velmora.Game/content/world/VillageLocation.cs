@@ -23,7 +23,7 @@ internal static class VillageLocation
     public static GameObject Build(WorldAssets assets)
     {
         var frame = new LocationFrame("Location0", assets);
-        frame.AddLook(new LocationLookSettings("#69B8F0", "#E3F4FF", "#8A96A8", "#DCEFFB", 5f, 14f,
+        frame.AddLook(new LocationLookSettings("#69B8F0", "#E3F4FF", "#8A96A8", "#DCEFFB", 5.5f, 13f,
             new Vector3(48f, -30f, 0f), "#FFF4DC", 1.05f));
         frame.AddTopSpeed(1.2f);
         frame.AddGroundAndRoad("VillagePath", WorldTextures.VillagePath, "Grass", WorldTextures.Grass);
