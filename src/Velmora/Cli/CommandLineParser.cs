@@ -11,7 +11,7 @@ internal static class CommandLineParser
     public const string Usage = """
         usage: velmora [options]
           --data-dir DIR      data folder (default $XDG_DATA_HOME/velmora or ~/.local/share/velmora)
-          --dev               development mode (screenshot key, no adverts)
+          --dev               development mode: no adverts
           --headless          no window; frames stepped as fast as possible
           --frames N          quit cleanly after N frames (window: no vsync, no frame cap)
           --dt S              fixed frame time in seconds (default 1/60 when headless)
