@@ -227,7 +227,7 @@ public static class DemoScene
         root.AddComponent<UiCanvas>();
         var muted = Color.FromHex("#4A5B74");
 
-        var panel = UiKit.Panel(root.Transform, "Panel", UiKit.TopLeft, new Vector2(28f, 28f), new Vector2(380f, 262f), UiKit.Card.WithAlpha(0.9f), 22f).Transform;
+        var panel = UiKit.Panel(root.Transform, "Panel", UiKit.TopLeft, new Vector2(28f, 28f), new Vector2(380f, 342f), UiKit.Card.WithAlpha(0.9f), 22f).Transform;
         UiKit.Label(panel, "Title", "Velmora", UiKit.TopLeft, new Vector2(26f, 18f), new Vector2(330f, 52f), 44f, UiKit.Ink, align: TextAlign.Left).Bold = true;
         controller.PonyLabel = UiKit.Label(panel, "Pony Label", "", UiKit.TopLeft, new Vector2(28f, 74f), new Vector2(330f, 34f), 24f, muted, align: TextAlign.Left);
         controller.ShowPonyName();
@@ -243,8 +243,12 @@ public static class DemoScene
         spin.Bind(controller, nameof(DemoSceneController.OnSpinToggled));
         UiKit.Label(panel, "Spin Label", "Spin the coins", UiKit.TopLeft, new Vector2(76f, 202f), new Vector2(280f, 36f), 24f, muted, align: TextAlign.Left);
 
+        var play = UiKit.Button(panel, "Play Button", "Play", controller, nameof(DemoSceneController.OnPlay),
+            UiKit.TopLeft, new Vector2(26f, 256f), new Vector2(328f, 64f), UiKit.Secondary, 28f);
+        play.GameObject.GetComponentInChildren<UiText>()!.Bold = true;
+
         var pill = UiKit.Panel(root.Transform, "Hint Pill", UiKit.Bottom, new Vector2(0f, -24f), new Vector2(520f, 48f), UiKit.Dim, 24f).Transform;
-        UiKit.Label(pill, "Hint", "Renderer demo · the run arrives soon", UiKit.Center, Vector2.Zero, Vector2.Zero, 24f, Color.White).Stretch = true;
+        UiKit.Label(pill, "Hint", "Play, or press Enter, to start a run", UiKit.Center, Vector2.Zero, Vector2.Zero, 24f, Color.White).Stretch = true;
         return root;
     }
 

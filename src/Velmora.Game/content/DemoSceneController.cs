@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Core;
+using Velmora.Engine.Input;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
 using Velmora.Game.Content.Characters;
@@ -32,6 +33,9 @@ public sealed class DemoSceneController : Component
         ShowPonyName();
     }
 
+    /// <summary>Button handler (and the Enter key): starts a run in the chosen location.</summary>
+    public void OnPlay() => Scenes.Load(GameContent.GameScene);
+
     /// <summary>Toggle handler.</summary>
     public void OnSpinToggled(bool on) => CoinsSpin = on;
 
@@ -58,6 +62,7 @@ public sealed class DemoSceneController : Component
 
     protected override void Update()
     {
+        if (Input.GetKeyDown(Key.Enter)) OnPlay();
         if (Track is not null)
         {
             // The texture slides toward the camera, as the track will in a run.

@@ -76,4 +76,24 @@ public sealed class DemoSceneTests
         Assert.InRange(MathF.Abs(track.TextureOffset.Y), 0f, 1f);
         Assert.Equal(Vector2.Zero.X, track.TextureOffset.X);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Play_or_Enter_starts_a_run_with_the_clock_going(bool byKey)
+    {
+        var engine = new EngineContext(new MemoryPreferences(), seed: 1);
+        GameContent.Register(engine);
+        engine.Time.TimeScale = 0f; // as a run left from its pause panel leaves it
+        engine.Start(GameContent.MainMenuScene);
+        var host = new HeadlessHost(engine);
+        host.Frame();
+        Assert.Equal(1f, engine.Time.TimeScale);
+
+        if (byKey) engine.Input.QueueKeyDown(Velmora.Engine.Input.Key.Enter);
+        else engine.Ui.FindButton(nameof(DemoSceneController.OnPlay))!.Click();
+        host.Frames(2);
+
+        Assert.Equal(GameContent.GameScene, engine.Scenes.ActiveScene.Name);
+    }
 }
