@@ -32,6 +32,12 @@ public sealed class InputState
     public IReadOnlyList<Swipe> Swipes => _swipes;
 
     public bool GetKeyDown(Key key) => _downThisFrame[(int)key];
+
+    /// <summary>
+    /// Marks this frame's key presses as handled, so components that read input later in the frame see none:
+    /// a modal screen on top (an advert) takes the keys from the game beneath it.
+    /// </summary>
+    public void ConsumeKeyPresses() => Array.Clear(_downThisFrame);
     public bool GetKey(Key key) => _held[(int)key];
 
     // ---- fed by hosts between frames ----

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Core;
+using Velmora.Engine.Input;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
 using Velmora.Game.Platform;
@@ -10,7 +11,7 @@ namespace Velmora.App.Platform;
 /// The full-window interstitial of the simulated networks: a modal backdrop over everything, an advert card
 /// and a close control, kept across scene loads and switched on while an advert is on screen. Like a phone's
 /// full-screen advert it stops the game beneath: it holds the time scale at 0 and, when closed, restores the
-/// value it found.
+/// value it found. The back key closes it.
 /// </summary>
 internal sealed class InterstitialScreen : Component
 {
@@ -102,6 +103,15 @@ internal sealed class InterstitialScreen : Component
         Time.TimeScale = _timeScaleFound;
         Closed++;
         Log.Info("ADS interstitial closed");
+    }
+
+    // The screen went live before any scene, so it reads the keys first each frame: the back key closes the
+    // advert as it does on a phone, and no key reaches the game beneath (Escape would leave a crashed run).
+    protected override void Update()
+    {
+        bool back = Input.GetKeyDown(Key.Escape);
+        Input.ConsumeKeyPresses();
+        if (back) CloseAdvert();
     }
 
     // Whatever the game does with the time scale while the advert is up (a scene's start sets it), the

@@ -140,4 +140,35 @@ public sealed class DesktopAdvertTests : IDisposable
         foreach (var secret in new[] { "BUILDKEY123", "Hq2vLw9eKpT4", "a1c9e07b2d84", "7c3e9a0d5b82" })
             Assert.DoesNotContain(log.Lines, l => l.Message.Contains(secret, StringComparison.Ordinal));
     }
+
+    private sealed class KeyReader : Component
+    {
+        public int EscapesSeen;
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(Velmora.Engine.Input.Key.Escape)) EscapesSeen++;
+        }
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_advert_and_never_reaches_the_game_beneath()
+    {
+        var game = _engine.Scenes.ActiveScene.Create("Game Keys").AddComponent<KeyReader>();
+        Wait(SimulatedSecondAdNetwork.FetchSeconds);
+        InterstitialIntegration.ShowFirstNetworkAd();
+        _engine.Step(Frame);
+        Assert.NotNull(CloseButton);
+
+        _engine.Input.QueueKeyDown(Velmora.Engine.Input.Key.Escape);
+        _engine.Step(Frame);
+
+        Assert.Null(CloseButton);
+        Assert.Equal(1f, _engine.Time.TimeScale);
+        Assert.Equal(0, game.EscapesSeen);
+
+        // With the advert gone the game has its keys again.
+        _engine.Input.QueueKeyDown(Velmora.Engine.Input.Key.Escape);
+        _engine.Step(Frame);
+        Assert.Equal(1, game.EscapesSeen);
+    }
 }
