@@ -25,6 +25,7 @@ public sealed class EngineContext
     private readonly List<Component> _pendingStart = [];
     private readonly List<ISwipeHandler> _swipeHandlers = [];
     private readonly List<GameObject> _destroyQueue = [];
+    private readonly Dictionary<(long Component, string Where), int> _failures = [];
     private readonly Scene _persistent;
     private float _physicsTime;
     private long _nextLiveId = 1;
@@ -187,13 +188,29 @@ public sealed class EngineContext
         catch (Exception e) { ReportException(owner, where, e); }
     }
 
-    /// <summary>Logs a caught exception with the object and component it came from, and counts it.</summary>
+    /// <summary>
+    /// Logs a caught exception with the object and component it came from, and counts it. A callback that
+    /// keeps failing (an Update that throws every frame) is logged in full once, then only at its 10th,
+    /// 100th, 1000th... failure, so the log stays readable and small over a long session.
+    /// </summary>
     public void ReportException(Component? component, string where, Exception e)
     {
         ArgumentNullException.ThrowIfNull(e);
         ExceptionCount++;
         string origin = component is null ? "engine" : component.ToString();
-        Log.Error($"Exception in {origin} ({where}): {e.GetType().Name}: {e.Message}{System.Environment.NewLine}{e.StackTrace}");
+        var key = (component?.LiveId ?? 0, where);
+        int times = _failures.GetValueOrDefault(key) + 1;
+        _failures[key] = times;
+        if (times == 1)
+            Log.Error($"Exception in {origin} ({where}): {e.GetType().Name}: {e.Message}{System.Environment.NewLine}{e.StackTrace}");
+        else if (IsPowerOfTen(times))
+            Log.Error($"Exception in {origin} ({where}) again: {times} times so far, the last {e.GetType().Name}: {e.Message}");
+    }
+
+    private static bool IsPowerOfTen(int n)
+    {
+        while (n >= 10 && n % 10 == 0) n /= 10;
+        return n == 1;
     }
 
     // ---- objects ----

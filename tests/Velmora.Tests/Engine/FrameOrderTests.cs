@@ -174,4 +174,19 @@ public sealed class FrameOrderTests
             && l.Message.Contains("Broken/Thrower", StringComparison.Ordinal)
             && l.Message.Contains("broken on purpose", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_callback_that_fails_every_frame_is_logged_in_full_once_then_at_powers_of_ten()
+    {
+        var test = new TestEngine();
+        test.Add<Thrower>("Broken");
+        test.Frames(100);
+
+        Assert.Equal(100, test.Engine.ExceptionCount);
+        var lines = test.Log.Lines.Where(l => l.Message.Contains("Broken/Thrower", StringComparison.Ordinal)).Select(l => l.Message).ToList();
+        Assert.Equal(3, lines.Count);
+        Assert.Contains("at ", lines[0], StringComparison.Ordinal); // the first one carries its stack trace
+        Assert.Contains("10 times so far", lines[1], StringComparison.Ordinal);
+        Assert.Contains("100 times so far", lines[2], StringComparison.Ordinal);
+    }
 }
