@@ -14,7 +14,8 @@ namespace Velmora.Engine.Core;
 internal static class ObjectCopier
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    /// <summary>Per type, the fields that can hold a reference: value fields were copied whole by the shallow copy.</summary>
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> ReferenceFields = new();
     private static readonly Func<object, object> CloneOf = typeof(object)
         .GetMethod(nameof(MemberwiseClone), BindingFlags.Instance | BindingFlags.NonPublic)!
         .CreateDelegate<Func<object, object>>();
@@ -62,9 +63,8 @@ internal static class ObjectCopier
     {
         for (var type = source.GetType(); type is not null && type != typeof(Component) && type != typeof(object); type = type.BaseType)
         {
-            foreach (var field in FieldCache.GetOrAdd(type, static t => t.GetFields(Flags)))
+            foreach (var field in ReferenceFields.GetOrAdd(type, static t => Array.FindAll(t.GetFields(Flags), static f => !f.FieldType.IsValueType)))
             {
-                if (field.IsInitOnly && field.FieldType.IsValueType) continue;
                 var value = field.GetValue(source);
                 if (value is null) continue;
                 var mapped = MapValue(value, map);
