@@ -99,9 +99,9 @@ public sealed class EngineContext
         if (steps == MaxPhysicsStepsPerFrame) _physicsTime = 0f;
 
         RunStarts();
-        RunHook(_updates, HookFlags.Update);
+        RunHook(_updates, static c => c.Update(), "Update");
         TimedCalls.Run();
-        RunHook(_lates, HookFlags.LateUpdate);
+        RunHook(_lates, static c => c.LateUpdate(), "LateUpdate");
         ProcessDestroyQueue();
         Scenes.ApplyPending();
     }
@@ -111,7 +111,7 @@ public sealed class EngineContext
         Time.EnterFixedStep();
         try
         {
-            RunHook(_fixed, HookFlags.FixedUpdate);
+            RunHook(_fixed, static c => c.FixedUpdate(), "FixedUpdate");
             Physics.Step(GameTime.FixedDeltaTime);
         }
         finally
@@ -152,19 +152,14 @@ public sealed class EngineContext
         else _pendingStart.Clear();
     }
 
-    private void RunHook(List<Component> list, HookFlags hook)
+    /// <summary>Runs one hook on every started, active component of a list; components added meanwhile wait for the next frame.</summary>
+    private void RunHook(List<Component> list, Action<Component> hook, string where)
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
             var c = list[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
-            switch (hook)
-            {
-                case HookFlags.Update: Invoke(c, static c => c.Update(), "Update"); break;
-                case HookFlags.LateUpdate: Invoke(c, static c => c.LateUpdate(), "LateUpdate"); break;
-                default: Invoke(c, static c => c.FixedUpdate(), "FixedUpdate"); break;
-            }
+            if (c.Started && c.IsActiveAndEnabled) Invoke(c, hook, where);
         }
     }
 
