@@ -11,7 +11,6 @@ internal enum HookFlags
     Update = 1,
     LateUpdate = 2,
     FixedUpdate = 4,
-    Start = 8,
 }
 
 internal static class HookTable
@@ -24,7 +23,6 @@ internal static class HookTable
         if (Overrides(t, nameof(Component.Update))) flags |= HookFlags.Update;
         if (Overrides(t, nameof(Component.LateUpdate))) flags |= HookFlags.LateUpdate;
         if (Overrides(t, nameof(Component.FixedUpdate))) flags |= HookFlags.FixedUpdate;
-        if (Overrides(t, nameof(Component.Start))) flags |= HookFlags.Start;
         return flags;
     });
 
