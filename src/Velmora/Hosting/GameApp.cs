@@ -61,6 +61,7 @@ internal static class GameApp
         var log = new EngineLog();
         using var logFile = new LogFile(dataFolder, log);
         var settings = AppSettings.Load(dataFolder, log);
+        // Disposing the store at any exit from here on writes what is still pending.
         using var prefs = new FilePreferences(dataFolder, log);
         GameState.UsePreferences(prefs);
         GameState.selectedLocation = options.Location;
@@ -94,14 +95,12 @@ internal static class GameApp
         {
             Console.Error.WriteLine($"velmora: {e.Message}");
             log.Error(e.Message);
-            prefs.Flush();
             return ExitScriptStopped;
         }
 
         // The window reports its own failures to write the file; a headless run has nothing to write.
         if (options.Screenshot is { } shot && !presenter.SaveScreenshot(shot) && options.Headless)
             log.Warn($"--screenshot: a headless run draws nothing, so '{shot}' was not written");
-        prefs.Flush();
 
         if (options.Report is { } reportPath) WriteReport(reportPath, loop.Report(exitReason, seed));
         log.Info($"Velmora stopped ({exitReason}) after {loop.Frames} frames");
