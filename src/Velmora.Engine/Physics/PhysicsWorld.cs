@@ -80,10 +80,10 @@ public sealed class PhysicsWorld
         foreach (var own in _colliders)
         {
             if (own.AttachedBody != body || own.IsTrigger || !own.IsActiveAndEnabled) continue;
+            var mine = own.WorldBounds;
             foreach (var solid in _colliders)
             {
                 if (solid.IsTrigger || solid.AttachedBody is not null || !solid.IsActiveAndEnabled) continue;
-                var mine = own.WorldBounds;
                 var ground = solid.WorldBounds;
                 if (!mine.Intersects(ground) || velocity.Y > 0f) continue;
                 float penetration = ground.Max.Y - mine.Min.Y;
@@ -92,6 +92,7 @@ public sealed class PhysicsWorld
                 transform.Position += new Vector3(0f, penetration, 0f);
                 velocity.Y = 0f;
                 body.IsGrounded = true;
+                mine = own.WorldBounds;
             }
         }
         body.Velocity = velocity;
