@@ -231,9 +231,8 @@ public static class DemoScene
         UiKit.Label(panel, "Title", "Velmora", UiKit.TopLeft, new Vector2(26f, 18f), new Vector2(330f, 52f), 44f, UiKit.Ink, align: TextAlign.Left).Bold = true;
         controller.PonyLabel = UiKit.Label(panel, "Pony Label", "", UiKit.TopLeft, new Vector2(28f, 74f), new Vector2(330f, 34f), 24f, muted, align: TextAlign.Left);
         controller.ShowPonyName();
-        var button = UiKit.Button(panel, "Pony Button", "Next pony", controller, nameof(DemoSceneController.OnNextPony),
+        UiKit.Button(panel, "Pony Button", "Next pony", controller, nameof(DemoSceneController.OnNextPony),
             UiKit.TopLeft, new Vector2(26f, 120f), new Vector2(328f, 64f), UiKit.Primary, 28f);
-        button.GameObject.GetComponentInChildren<UiText>()!.Bold = true;
 
         var toggle = new GameObject("Spin Toggle");
         toggle.Transform.SetParent(panel, worldPositionStays: false);
@@ -243,9 +242,8 @@ public static class DemoScene
         spin.Bind(controller, nameof(DemoSceneController.OnSpinToggled));
         UiKit.Label(panel, "Spin Label", "Spin the coins", UiKit.TopLeft, new Vector2(76f, 202f), new Vector2(280f, 36f), 24f, muted, align: TextAlign.Left);
 
-        var play = UiKit.Button(panel, "Play Button", "Play", controller, nameof(DemoSceneController.OnPlay),
+        UiKit.Button(panel, "Play Button", "Play", controller, nameof(DemoSceneController.OnPlay),
             UiKit.TopLeft, new Vector2(26f, 256f), new Vector2(328f, 64f), UiKit.Secondary, 28f);
-        play.GameObject.GetComponentInChildren<UiText>()!.Bold = true;
 
         var pill = UiKit.Panel(root.Transform, "Hint Pill", UiKit.Bottom, new Vector2(0f, -24f), new Vector2(520f, 48f), UiKit.Dim, 24f).Transform;
         UiKit.Label(pill, "Hint", "Play, or press Enter, to start a run", UiKit.Center, Vector2.Zero, Vector2.Zero, 24f, Color.White).Stretch = true;
