@@ -10,7 +10,6 @@ namespace Velmora.Game.Content;
 /// <summary>The demo scene's motion and its panel: the track scrolls, coins spin, the button brings on the next pony.</summary>
 public sealed class DemoSceneController : Component
 {
-    private const int CharacterCount = 3;
     private const float PonyScale = 2.4f;
     private const float TrackSpeed = 6f;
     private const float TrackTileLength = 6f;
@@ -28,7 +27,7 @@ public sealed class DemoSceneController : Component
     /// <summary>Button handler.</summary>
     public void OnNextPony()
     {
-        Character = (Character + 1) % CharacterCount;
+        Character = (Character + 1) % CharacterMaterials.CharacterCount;
         ShowPony(Context);
         ShowPonyName();
     }
