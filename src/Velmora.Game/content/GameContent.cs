@@ -1,14 +1,15 @@
 using Velmora.Engine.Core;
 using Velmora.Game.Content.Run;
 using Velmora.Game.Content.World;
+using Velmora.Game.Run;
 
 namespace Velmora.Game.Content;
 
 /// <summary>Registers every scene (in build order) and every resource path of the game with an engine.</summary>
 public static class GameContent
 {
-    public const string MainMenuScene = "MainMenu";
-    public const string GameScene = "Game";
+    public const string MainMenuScene = GameController.MainMenuSceneName;
+    public const string GameScene = GameController.GameSceneName;
     public const string ColorScene = "Color";
 
     public static void Register(EngineContext engine)
