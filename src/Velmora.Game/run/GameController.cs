@@ -2,7 +2,6 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Input;
 using Velmora.Engine.Physics;
-using Velmora.Game.Platform;
 using Velmora.Game.Services;
 using Velmora.Game.State;
 
@@ -89,7 +88,7 @@ public sealed class GameController : Component, ISwipeHandler
 
         // Only the two experiment groups have a start event; any other stored value sends nothing.
         if (AnalyticsEvents.StartGame(GameState.GetExperimentNumber()) is { } startEvent)
-            Services.TryGet<IAnalytics>()?.LogEvent(startEvent);
+            GameAnalytics.Send(Services, startEvent);
     }
 
     protected override void Update()
