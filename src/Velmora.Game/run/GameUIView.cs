@@ -63,14 +63,16 @@ public sealed class GameUIView : Component
         long shown = LiveScoreValue(GameState.score);
         if (shown == _shownScore) return;
         _shownScore = shown;
-        _gameScoreText.Text = ScorePrefix + shown.ToString(CultureInfo.InvariantCulture);
+        _gameScoreText.Text = ScoreText(shown);
     }
 
     /// <summary>The live score: rounded to the nearest whole number, halves away from zero.</summary>
     public static long LiveScoreValue(float score) => (long)Math.Round((double)score, MidpointRounding.AwayFromZero);
 
-    public static string LiveScoreText(float score) => ScorePrefix + LiveScoreValue(score).ToString(CultureInfo.InvariantCulture);
+    public static string LiveScoreText(float score) => ScoreText(LiveScoreValue(score));
 
     /// <summary>The final score: truncated toward zero.</summary>
-    public static string FinalScoreText(float score) => ScorePrefix + ((long)score).ToString(CultureInfo.InvariantCulture);
+    public static string FinalScoreText(float score) => ScoreText((long)score);
+
+    private static string ScoreText(long value) => ScorePrefix + value.ToString(CultureInfo.InvariantCulture);
 }
