@@ -60,7 +60,7 @@ public static class DemoScene
         controller.PonySpot = ponySpot;
         controller.Coins = coins;
         controller.ShowPony(scene.Context);
-        scene.Add(BuildPanel(controller));
+        BuildPanel(scene, controller);
     }
 
     private static GameObject Place(GameObject go, Vector3 position, Vector3 euler = default)
@@ -221,13 +221,12 @@ public static class DemoScene
         sparkles.PlayOnAwake = true;
     }
 
-    private static GameObject BuildPanel(DemoSceneController controller)
+    private static void BuildPanel(Scene scene, DemoSceneController controller)
     {
-        var root = new GameObject("Demo Canvas");
-        root.AddComponent<UiCanvas>();
+        var root = UiKit.Canvas(scene, "Demo Canvas", sortOrder: 0).Transform;
         var muted = Color.FromHex("#4A5B74");
 
-        var panel = UiKit.Panel(root.Transform, "Panel", UiKit.TopLeft, new Vector2(28f, 28f), new Vector2(380f, 342f), UiKit.Card.WithAlpha(0.9f), 22f).Transform;
+        var panel = UiKit.Panel(root, "Panel", UiKit.TopLeft, new Vector2(28f, 28f), new Vector2(380f, 342f), UiKit.Card.WithAlpha(0.9f), 22f).Transform;
         UiKit.Label(panel, "Title", "Velmora", UiKit.TopLeft, new Vector2(26f, 18f), new Vector2(330f, 52f), 44f, UiKit.Ink, align: TextAlign.Left).Bold = true;
         controller.PonyLabel = UiKit.Label(panel, "Pony Label", "", UiKit.TopLeft, new Vector2(28f, 74f), new Vector2(330f, 34f), 24f, muted, align: TextAlign.Left);
         controller.ShowPonyName();
@@ -245,9 +244,8 @@ public static class DemoScene
         UiKit.Button(panel, "Play Button", "Play", controller, nameof(DemoSceneController.OnPlay),
             UiKit.TopLeft, new Vector2(26f, 256f), new Vector2(328f, 64f), UiKit.Secondary, 28f);
 
-        var pill = UiKit.Panel(root.Transform, "Hint Pill", UiKit.Bottom, new Vector2(0f, -24f), new Vector2(520f, 48f), UiKit.Dim, 24f).Transform;
+        var pill = UiKit.Panel(root, "Hint Pill", UiKit.Bottom, new Vector2(0f, -24f), new Vector2(520f, 48f), UiKit.Dim, 24f).Transform;
         UiKit.Label(pill, "Hint", "Play, or press Enter, to start a run", UiKit.Center, Vector2.Zero, Vector2.Zero, 24f, Color.White).Stretch = true;
-        return root;
     }
 
     private static Texture NoiseTexture(string name, Color color, float amount, int seed)
