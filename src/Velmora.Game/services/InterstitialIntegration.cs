@@ -59,10 +59,11 @@ public sealed class InterstitialIntegration : Component
         if (!adsInitialised)
         {
             var settings = Services.TryGet<IBuildSettings>();
-            firstNetworkSdkKey = settings?.GetString(FirstNetworkSdkKeySetting, DefaultFirstNetworkSdkKey) ?? DefaultFirstNetworkSdkKey;
+            string Setting(string key, string builtIn) => settings?.GetString(key, builtIn) ?? builtIn;
+            firstNetworkSdkKey = Setting(FirstNetworkSdkKeySetting, DefaultFirstNetworkSdkKey);
             adsLabel = Label;
-            secondNetworkAppId = settings?.GetString(SecondNetworkAppIdSetting, DefaultSecondNetworkAppId) ?? DefaultSecondNetworkAppId;
-            secondNetworkAppSignature = settings?.GetString(SecondNetworkAppSignatureSetting, DefaultSecondNetworkAppSignature) ?? DefaultSecondNetworkAppSignature;
+            secondNetworkAppId = Setting(SecondNetworkAppIdSetting, DefaultSecondNetworkAppId);
+            secondNetworkAppSignature = Setting(SecondNetworkAppSignatureSetting, DefaultSecondNetworkAppSignature);
             second.Create(secondNetworkAppId, secondNetworkAppSignature);
             adsInitialised = true;
             first.Initialise();
