@@ -25,8 +25,7 @@ public static class CharacterMaterials
                 {
                     string path = TexturePath(c, part, i);
                     var color = ClothingPalette.Get(i);
-                    var p = part;
-                    engine.Resources.RegisterTexture(path, () => BuildTexture(path, p, color));
+                    engine.Resources.RegisterTexture(path, () => BuildTexture(path, part, color));
                 }
             }
         }
