@@ -9,8 +9,8 @@ namespace Velmora.Game.Content;
 /// <summary>
 /// A small showcase of everything the window draws, standing in for the main menu until it exists: a lit
 /// meadow with a scrolling three-lane track, barriers and spinning coins, the game's ponies taking turns on
-/// a pedestal, a field of 300 low-poly trees, rocks and bushes, cloud sprites, sparkles, and a panel whose
-/// button brings on the next pony.
+/// a pedestal, a field of 300 low-poly trees, rocks and bushes, cloud sprites, sparkles, and a panel that
+/// brings on the next pony, stops the coins or starts a run.
 /// </summary>
 public static class DemoScene
 {

@@ -7,7 +7,7 @@ using Velmora.Game.Content.Characters;
 
 namespace Velmora.Game.Content;
 
-/// <summary>The demo scene's motion and its panel: the track scrolls, coins spin, the button brings on the next pony.</summary>
+/// <summary>The demo scene's motion and its panel: the track scrolls, coins spin, the buttons bring on the next pony or start a run.</summary>
 public sealed class DemoSceneController : Component
 {
     private const float PonyScale = 2.4f;
