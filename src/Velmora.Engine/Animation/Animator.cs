@@ -17,7 +17,6 @@ public sealed class Animator : Component
     public float Speed { get; set; } = 1f;
     public string? DefaultState { get; set; }
     public string? CurrentState => _current?.Name;
-    public float NormalizedTime => _current is null ? 0f : _time / _current.Length;
 
     public void AddState(AnimationClip clip) => _states[clip.Name] = clip;
 

@@ -17,11 +17,7 @@ public sealed class ClipPlayer : Component
     /// <summary>Playing a clip: a looping clip plays until another starts or <see cref="Stop"/>.</summary>
     public bool IsPlaying => _current is not null;
 
-    public bool IsPlayingClip(string name) => _current?.Name == name;
-
     public void AddClip(AnimationClip clip) => _clips.Add(clip);
-
-    public bool HasClip(string name) => Find(name) is not null;
 
     /// <summary>Starts a clip from its beginning; false if there is no clip of that name.</summary>
     public bool Play(string name)

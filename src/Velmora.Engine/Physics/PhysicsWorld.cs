@@ -22,7 +22,6 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld(EngineContext context) => _context = context;
 
-    public int BodyCount => _bodies.Count;
     public int ColliderCount => _colliders.Count;
 
     /// <summary>Every live collider, in the order they went live: what stands in the world now.</summary>

@@ -30,7 +30,6 @@ public sealed class Mesh
     public Vector2[] Uvs { get; }
     public Color[] Colors { get; }
     public ushort[] Indices { get; }
-    public int TriangleCount => Indices.Length / 3;
 
     /// <summary>Local bounds (min, max).</summary>
     public (Vector3 Min, Vector3 Max) Bounds { get; }

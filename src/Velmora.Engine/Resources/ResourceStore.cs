@@ -18,13 +18,8 @@ public sealed class ResourceStore
 
     internal ResourceStore(EngineContext context) => _context = context;
 
-    public int LoadedCount => _templates.Count + _textures.Count;
-
     public void RegisterTemplate(string path, Func<GameObject> build) => _templateBuilders[path] = build;
     public void RegisterTexture(string path, Func<Texture> build) => _textureBuilders[path] = build;
-
-    public bool HasTemplate(string path) => _templateBuilders.ContainsKey(path);
-    public bool HasTexture(string path) => _textureBuilders.ContainsKey(path);
 
     /// <summary>The template at <paramref name="path"/>, built on first use; null (and a log line) when nothing is registered there.</summary>
     public GameObject? LoadTemplate(string path)
