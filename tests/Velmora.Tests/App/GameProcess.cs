@@ -1,19 +1,22 @@
 using System.Diagnostics;
 
-namespace Velmora.Tests.Window;
+namespace Velmora.Tests.App;
 
-/// <summary>Starts the built game in a window under Xvfb (or on the display there is) and collects what it printed.</summary>
-internal static class WindowRun
+/// <summary>
+/// The built game as a child process: in a window (under Xvfb when it is installed, else on the display
+/// there is) or without any display, with what it printed collected.
+/// </summary>
+internal static class GameProcess
 {
     public static bool IsCi => string.Equals(System.Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
     public static string? XvfbRun => FindOnPath("xvfb-run");
 
-    public static (int ExitCode, string Output) Start(params string[] gameArgs)
+    public static (int ExitCode, string Stdout, string Stderr) Run(bool window, params string[] gameArgs)
     {
-        string app = Path.Combine(AppContext.BaseDirectory, "Velmora.dll");
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
-        if (XvfbRun is { } xvfb)
+        string app = Path.Combine(AppContext.BaseDirectory, "Velmora.dll");
+        if (window && XvfbRun is { } xvfb)
         {
             psi.FileName = xvfb;
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", app }) psi.ArgumentList.Add(a);
@@ -23,6 +26,7 @@ internal static class WindowRun
             psi.FileName = "dotnet";
             psi.ArgumentList.Add(app);
         }
+        if (!window) psi.Environment.Remove("DISPLAY");
         foreach (var a in gameArgs) psi.ArgumentList.Add(a);
 
         using var process = Process.Start(psi)!;
@@ -31,9 +35,9 @@ internal static class WindowRun
         if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game window did not finish within 3 minutes");
+            throw new TimeoutException("the game did not finish within 3 minutes");
         }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return (process.ExitCode, stdout.Result, stderr.Result);
     }
 
     private static string? FindOnPath(string name)

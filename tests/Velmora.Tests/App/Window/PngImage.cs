@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Velmora.Tests.Window;
+namespace Velmora.Tests.App.Window;
 
 /// <summary>Just enough of a PNG reader to look at the game's screenshots: 8-bit RGB or RGBA, not interlaced.</summary>
 internal sealed class PngImage

@@ -1,4 +1,4 @@
-namespace Velmora.Tests.Window;
+namespace Velmora.Tests.App.Window;
 
 /// <summary>
 /// A test that opens the real window under Xvfb. Outside CI, on a machine with neither a display nor
@@ -8,8 +8,8 @@ internal sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (WindowRun.IsCi) return;
-        if (WindowRun.XvfbRun is null && string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
+        if (GameProcess.IsCi) return;
+        if (GameProcess.XvfbRun is null && string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
             Skip = "no display and no xvfb-run on this machine: install Xvfb (apt-get install xvfb) to run the window smoke test";
     }
 }

@@ -1,4 +1,4 @@
-namespace Velmora.Tests.Window;
+namespace Velmora.Tests.App.Window;
 
 public sealed class WindowSmokeTests : IDisposable
 {
@@ -10,7 +10,8 @@ public sealed class WindowSmokeTests : IDisposable
     public void The_window_draws_a_real_picture_and_exits_cleanly()
     {
         string shot = Path.Combine(_dir, "smoke.png");
-        var (exit, output) = WindowRun.Start("--frames", "300", "--screenshot", shot, "--data-dir", _dir, "--seed", "1");
+        var (exit, stdout, stderr) = GameProcess.Run(window: true, "--frames", "300", "--screenshot", shot, "--data-dir", _dir, "--seed", "1");
+        string output = stdout + stderr;
 
         Assert.True(exit == 0, $"exit code {exit}: {output}");
         Assert.True(File.Exists(shot), $"no screenshot was written: {output}");
