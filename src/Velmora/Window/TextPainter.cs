@@ -7,13 +7,12 @@ namespace Velmora.App.Window;
 
 /// <summary>
 /// Text in a clean scalable font: DejaVu Sans (regular and bold) found on the system, rasterised large once
-/// with mipmaps so it stays smooth at every size; raylib's own font when no such file exists. Texts are kept
-/// as UTF-8 between frames so drawing them allocates nothing.
+/// with mipmaps so it stays smooth at every size; raylib's own font when no such file exists. Texts are encoded
+/// into one reused UTF-8 buffer, so drawing them allocates nothing, even when a counter changes every frame.
 /// </summary>
 internal sealed unsafe class TextPainter : IDisposable
 {
     private const int AtlasPixelSize = 64;
-    private const int MaxCachedTexts = 512;
 
     private static readonly string[] RegularFiles =
     [
@@ -30,7 +29,7 @@ internal sealed unsafe class TextPainter : IDisposable
     private readonly Font _bold;
     private readonly bool _loadedRegular;
     private readonly bool _loadedBold;
-    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
+    private byte[] _utf8 = new byte[256];
 
     public TextPainter(EngineLog log)
     {
@@ -90,14 +89,13 @@ internal sealed unsafe class TextPainter : IDisposable
 
     private static int LineGap(float size) => (int)(size * 0.2f);
 
+    /// <summary>The text as NUL-terminated UTF-8, in the buffer the next call overwrites.</summary>
     private byte[] Utf8(string text)
     {
-        if (_utf8.TryGetValue(text, out var bytes)) return bytes;
-        if (_utf8.Count >= MaxCachedTexts) _utf8.Clear();
-        bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-        Encoding.UTF8.GetBytes(text, bytes);
-        _utf8.Add(text, bytes);
-        return bytes;
+        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < needed) _utf8 = new byte[needed];
+        _utf8[Encoding.UTF8.GetBytes(text, _utf8)] = 0;
+        return _utf8;
     }
 
     public void Dispose()
