@@ -45,38 +45,40 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
 
     private void DrawButton(UiSystem ui, UiButton button, UiRect rect, float alpha, float scale, long frame)
     {
-        bool usable = button.Interactable && button.GroupsInteractable;
-        bool hovered = usable && ui.Hovered == button;
-        bool pressed = hovered && ui.Pressed == button;
-        (var color, alpha) = ButtonFace(button.Color, alpha, usable, hovered, pressed);
-
-        if (HasLip(button, color.A * alpha, rect, scale))
+        var look = LookOf(ui, button, alpha, rect, scale);
+        if (look.HasLip)
         {
             // A darker lip under the face gives solid flat buttons a little depth; pressing pushes the face onto
             // it. See-through buttons skip it: the lip would show through their face.
             float lip = LipHeight * scale;
-            DrawImage(button, color.Shade(-0.3f), rect, alpha, scale, frame);
-            var face = pressed
+            DrawImage(button, look.Color.Shade(-0.3f), rect, look.Alpha, scale, frame);
+            var face = look.Pressed
                 ? new UiRect(rect.Origin + new Vector2(0, lip), rect.Size - new Vector2(0, lip))
                 : new UiRect(rect.Origin, rect.Size - new Vector2(0, lip));
-            DrawImage(button, color, face, alpha, scale, frame, border: false);
+            DrawImage(button, look.Color, face, look.Alpha, scale, frame, border: false);
             return;
         }
-        DrawImage(button, color, rect, alpha, scale, frame);
+        DrawImage(button, look.Color, rect, look.Alpha, scale, frame);
     }
 
-    private static bool HasLip(UiButton button, float opacity, UiRect rect, float scale) =>
-        button.Texture is null && opacity > 0.95f && rect.Size.Y > 3f * LipHeight * scale;
+    /// <summary>A button's face this frame; its label reads the same, so the two never disagree about the lip.</summary>
+    private static ButtonLook LookOf(UiSystem ui, UiButton button, float alpha, UiRect rect, float scale)
+    {
+        bool usable = button.Interactable && button.GroupsInteractable;
+        bool hovered = usable && ui.Hovered == button;
+        bool pressed = hovered && ui.Pressed == button;
+        var (color, faceAlpha) = ButtonFace(button.Color, alpha, usable, hovered, pressed);
+        bool hasLip = button.Texture is null && color.A * faceAlpha > 0.95f && rect.Size.Y > 3f * LipHeight * scale;
+        return new ButtonLook(color, faceAlpha, pressed, hasLip);
+    }
 
     /// <summary>A button's label sits on its face: half a lip up at rest, half a lip down while pressed.</summary>
     private static UiRect PushedWithButton(UiSystem ui, UiText label, UiRect rect, float scale)
     {
         if (label.Transform.Parent?.GameObject.GetComponent<UiButton>() is not { } button) return rect;
-        bool usable = button.Interactable && button.GroupsInteractable;
-        float opacity = button.Color.A * button.EffectiveAlpha * (usable ? 1f : 0.55f);
-        if (!HasLip(button, opacity, button.ScreenRect(ui.Screen), scale)) return rect;
-        bool pressed = usable && ui.Hovered == button && ui.Pressed == button;
-        return new UiRect(rect.Origin + new Vector2(0f, (pressed ? 0.5f : -0.5f) * LipHeight * scale), rect.Size);
+        var look = LookOf(ui, button, button.EffectiveAlpha, button.ScreenRect(ui.Screen), scale);
+        if (!look.HasLip) return rect;
+        return new UiRect(rect.Origin + new Vector2(0f, (look.Pressed ? 0.5f : -0.5f) * LipHeight * scale), rect.Size);
     }
 
     /// <summary>How a button looks in its state: lighter under the pointer, darker while pressed, grey and faint when it cannot be used.</summary>
@@ -170,4 +172,6 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
     private static Rectangle ToRectangle(UiRect rect) => new(rect.Origin.X, rect.Origin.Y, rect.Size.X, rect.Size.Y);
 
     private static Rectangle Inset(Rectangle r, float by) => new(r.X + by, r.Y + by, r.Width - 2 * by, r.Height - 2 * by);
+
+    private readonly record struct ButtonLook(EngineColor Color, float Alpha, bool Pressed, bool HasLip);
 }
