@@ -145,6 +145,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawSprites(List<SpriteRenderer> sprites, in ViewProjection view, long frame)
     {
+        var cameraRight = view.Right;
+        var cameraUp = view.Up;
         for (int i = 0; i < sprites.Count; i++)
         {
             var sprite = sprites[i];
@@ -154,8 +156,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var half = new Vector2(sprite.Size.X * scale.X, sprite.Size.Y * scale.Y) * 0.5f;
             var center = t.Position;
             if (!view.SphereInView(center, half.Length())) continue;
-            var right = sprite.Billboard ? view.Right : t.Right;
-            var up = sprite.Billboard ? view.Up : t.Up;
+            var right = sprite.Billboard ? cameraRight : t.Right;
+            var up = sprite.Billboard ? cameraUp : t.Up;
             uint texture = sprite.Sprite is { } s ? _textures.Get(s, frame).Id : Rlgl.GetTextureIdDefault();
             Rlgl.SetTexture(texture);
             Rlgl.Begin(DrawMode.Quads);
