@@ -3,6 +3,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Input;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
+using Velmora.Game.Content.Ui;
 using Velmora.Game.Platform;
 
 namespace Velmora.App.Platform;
@@ -38,40 +39,30 @@ internal sealed class InterstitialScreen : Component
         root.AddComponent<UiCanvas>().SortOrder = CanvasSortOrder;
         var screen = root.AddComponent<InterstitialScreen>();
 
-        var backdrop = Child(root, "Backdrop").AddComponent<UiImage>();
-        backdrop.Stretch = true;
-        backdrop.Color = Color.FromHex("#101522").WithAlpha(0.94f);
-        backdrop.CatchesPointer = true;
+        var backdrop = UiKit.Overlay(root.Transform, "Backdrop", Color.FromHex("#101522").WithAlpha(0.94f));
+        var card = UiKit.Panel(backdrop.Transform, "Card", UiKit.Center, Vector2.Zero, new Vector2(720f, 470f), Color.White, 28f);
+        UiKit.Label(backdrop.Transform, "Tag", "ADVERTISEMENT", UiKit.Center, new Vector2(0f, -265f), new Vector2(720f, 30f),
+            20f, Color.FromHex("#C9D1E3"), shadow: true);
 
-        var card = Child(backdrop.GameObject, "Card").AddComponent<UiImage>();
-        card.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 470f));
-        card.Color = Color.White;
-        card.CornerRadius = 28f;
-
-        var tag = Label(backdrop.GameObject, "Tag", "ADVERTISEMENT", 20f, Color.FromHex("#C9D1E3"));
-        tag.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -265f), new Vector2(720f, 30f));
-
-        screen._banner = Child(card.GameObject, "Banner").AddComponent<UiImage>();
-        screen._banner.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(680f, 190f));
-        screen._banner.CornerRadius = 20f;
-
-        screen._title = Label(screen._banner.GameObject, "Title", "", 56f, Color.White);
+        screen._banner = UiKit.Panel(card.Transform, "Banner", UiKit.Top, new Vector2(0f, 20f), new Vector2(680f, 190f), Color.White, 20f);
+        screen._title = UiKit.Label(screen._banner.Transform, "Title", "", UiKit.Center, Vector2.Zero, screen._banner.Size,
+            56f, Color.White, shadow: true);
         screen._title.Stretch = true;
+        screen._line = UiKit.Label(card.Transform, "Line", "", UiKit.Top, new Vector2(0f, 236f), new Vector2(680f, 44f),
+            28f, Color.FromHex("#2B3245"));
+        screen._network = UiKit.Label(card.Transform, "Network", "", UiKit.Top, new Vector2(0f, 288f), new Vector2(680f, 30f),
+            20f, Color.FromHex("#7A8299"));
 
-        screen._line = Label(card.GameObject, "Line", "", 28f, Color.FromHex("#2B3245"));
-        screen._line.Place(new Vector2(0.5f, 0f), new Vector2(0f, 236f), new Vector2(680f, 44f));
-        screen._line.Shadow = false;
-
-        screen._network = Label(card.GameObject, "Network", "", 20f, Color.FromHex("#7A8299"));
-        screen._network.Place(new Vector2(0.5f, 0f), new Vector2(0f, 288f), new Vector2(680f, 30f));
-        screen._network.Shadow = false;
-
-        var close = Child(card.GameObject, "Close").AddComponent<UiButton>();
-        close.Place(new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(300f, 76f));
+        // The close control is plainer than the kit's buttons: no border, a regular label.
+        var closeObject = new GameObject("Close");
+        closeObject.Transform.SetParent(card.Transform, worldPositionStays: false);
+        var close = closeObject.AddComponent<UiButton>();
+        close.Place(UiKit.Bottom, new Vector2(0f, -28f), new Vector2(300f, 76f));
         close.Color = Color.FromHex("#2B3245");
         close.CornerRadius = 38f;
         close.Bind(screen, InterstitialControls.CloseHandler);
-        Label(close.GameObject, "Label", "Close advert", 30f, Color.White).Stretch = true;
+        UiKit.Label(close.Transform, "Label", "Close advert", UiKit.Center, Vector2.Zero, close.Size, 30f, Color.White, shadow: true)
+            .Stretch = true;
 
         engine.PersistentScene.Add(root);
         root.SetActive(false);
@@ -117,20 +108,4 @@ internal sealed class InterstitialScreen : Component
     // Whatever the game does with the time scale while the advert is up (a scene's start sets it), the
     // game stays stopped until the player closes the advert.
     protected override void LateUpdate() => Time.TimeScale = 0f;
-
-    private static GameObject Child(GameObject parent, string name)
-    {
-        var child = new GameObject(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        return child;
-    }
-
-    private static UiText Label(GameObject parent, string name, string text, float size, Color color)
-    {
-        var label = Child(parent, name).AddComponent<UiText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        return label;
-    }
 }
