@@ -16,6 +16,7 @@ namespace Velmora.Game.Content.Run;
 public static class GameHud
 {
     private static readonly string[] LocationNames = ["Village", "Temple", "Ice"];
+    private static readonly Vector2 LevelButtonSize = new(220f, 130f);
 
     public static void Build(Scene scene, GameController controller, GameUIView view, MainMenuController levels, Camera camera)
     {
@@ -83,8 +84,7 @@ public static class GameHud
 
         Label(card, "LevelsCaption", "Run in another place", Top, new Vector2(0f, 280f), new Vector2(720f, 34f), 24f, Color.FromHex("#5B6378"));
         var row = Panel(card, "Levels", Top, new Vector2(0f, 318f), new Vector2(720f, 150f), Color.Clear, 0f).Transform;
-        Button(row, "Level0Button", LocationNames[0], controller, nameof(GameController.OnLevel0),
-            new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(220f, 130f), Color.FromHex("#43B649"), 34f).CornerRadius = 26f;
+        PlayLevelButton(row, "Level0Button", 0, controller, nameof(GameController.OnLevel0), new Vector2(0f, 0.5f), Color.FromHex("#43B649"));
         (levels.Level1ButtonUnLocked, levels.Level1ButtonLocked, levels._level1Price) =
             LevelButtons(row, 1, controller, nameof(GameController.OnLevel1), Center, Color.FromHex("#E0A33B"));
         (levels.Level2ButtonUnLocked, levels.Level2ButtonLocked, levels._level2Price) =
@@ -104,11 +104,9 @@ public static class GameHud
     private static (GameObject Unlocked, GameObject Locked, UiText Price) LevelButtons(Transform row, int location,
         GameController controller, string handler, Vector2 anchor, Color color)
     {
-        var size = new Vector2(220f, 130f);
-        var unlocked = Button(row, $"Level{location}ButtonUnLocked", LocationNames[location], controller, handler, anchor, Vector2.Zero, size, color, 34f);
-        unlocked.CornerRadius = 26f;
+        var unlocked = PlayLevelButton(row, $"Level{location}ButtonUnLocked", location, controller, handler, anchor, color);
 
-        var locked = Panel(row, $"Level{location}ButtonLocked", anchor, Vector2.Zero, size, Muted, 26f);
+        var locked = Panel(row, $"Level{location}ButtonLocked", anchor, Vector2.Zero, LevelButtonSize, Muted, 26f);
         Label(locked.Transform, "Name", LocationNames[location], Top, new Vector2(0f, 12f), new Vector2(200f, 44f), 32f, Ink);
         Label(locked.Transform, "Locked", "Locked", Top, new Vector2(0f, 52f), new Vector2(200f, 28f), 22f, Color.FromHex("#5B6378"));
         var priceRow = Panel(locked.Transform, "PriceRow", Bottom, new Vector2(0f, -10f), new Vector2(150f, 40f), Color.FromHex("#FFF1C2"), 20f).Transform;
@@ -116,5 +114,14 @@ public static class GameHud
         var price = Label(priceRow, "Price", "0", new Vector2(0f, 0.5f), new Vector2(42f, 0f), new Vector2(100f, 40f), 28f, Ink, align: TextAlign.Left);
         locked.GameObject.SetActive(false);
         return (unlocked.GameObject, locked.GameObject, price);
+    }
+
+    /// <summary>The button that starts a run in a location, named after the location.</summary>
+    private static UiButton PlayLevelButton(Transform row, string name, int location, GameController controller, string handler,
+        Vector2 anchor, Color color)
+    {
+        var button = Button(row, name, LocationNames[location], controller, handler, anchor, Vector2.Zero, LevelButtonSize, color, 34f);
+        button.CornerRadius = 26f;
+        return button;
     }
 }
