@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Velmora.Engine.Core;
 using Velmora.Engine.Physics;
+using Velmora.Game.Run;
 
 namespace Velmora.Game.Autoplay;
 
@@ -12,9 +13,6 @@ namespace Velmora.Game.Autoplay;
 /// </summary>
 public sealed class TrackWatcher
 {
-    public const string ObstacleTag = "Obstacle";
-    public const string CoinTag = "Coin";
-
     /// <summary>How far ahead (world z) things are watched.</summary>
     private const float SightAhead = 30f;
     /// <summary>A jump faster than this in one frame is a track piece moved to the far end, not motion.</summary>
@@ -61,8 +59,8 @@ public sealed class TrackWatcher
             var collider = colliders[i];
             if (!collider.IsActiveAndEnabled) continue;
             string tag = collider.Tag;
-            bool obstacle = tag == ObstacleTag;
-            if (!obstacle && tag != CoinTag) continue;
+            bool obstacle = tag == Pony.ObstacleTag;
+            if (!obstacle && tag != Pony.CoinTag) continue;
             var bounds = collider.WorldBounds;
             if (bounds.Max.Z < behindZ || bounds.Min.Z > behindZ + SightAhead) continue;
 

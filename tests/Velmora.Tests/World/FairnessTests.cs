@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Physics;
 using Velmora.Game.Content.World;
+using Velmora.Game.Run;
 using Velmora.Game.State;
 using Velmora.Game.World;
 
@@ -40,7 +41,7 @@ public sealed class FairnessTests
             blocked[frame] = new bool[positions];
             foreach (var collider in world.Engine.Physics.Colliders)
             {
-                if (collider.Tag != "Obstacle" || !collider.IsActiveAndEnabled) continue;
+                if (collider.Tag != Pony.ObstacleTag || !collider.IsActiveAndEnabled) continue;
                 var box = collider.WorldBounds;
                 if (box.Max.Y <= LowObstacleTop || MathF.Abs(box.Center.Z) > 2f) continue;
                 for (int i = 0; i < positions; i++)

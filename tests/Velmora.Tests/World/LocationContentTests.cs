@@ -11,8 +11,6 @@ namespace Velmora.Tests.World;
 /// <summary>The three location templates, spawned at the origin and run headless as the run does.</summary>
 public sealed class LocationContentTests
 {
-    private const string ObstacleTag = "Obstacle";
-
     private static (WorldFixture World, GameObject Location) Spawn(int location, int seed = 3)
     {
         var world = new WorldFixture(seed);
@@ -107,7 +105,7 @@ public sealed class LocationContentTests
                 {
                     var box = collider.WorldBounds;
                     var lanes = LanesMet(box);
-                    if (collider.Tag == ObstacleTag)
+                    if (collider.Tag == Pony.ObstacleTag)
                     {
                         checkedObstacles++;
                         bool low = box.Max.Y <= 0.04f && box.Extents.Z * 2f <= 0.15f;

@@ -10,7 +10,6 @@ namespace Velmora.Game.Content.World;
 /// <summary>Coins: the row an object line places, and the travelling group a spawn point sends toward the pony.</summary>
 internal static class CoinPieces
 {
-    public const string CoinTag = "Coin";
     public const float CoinHeight = 0.16f;
     private const float CoinSpacing = 0.3f;
     private const float SpinSeconds = 1.2f;
@@ -38,7 +37,7 @@ internal static class CoinPieces
         for (int i = 0; i < count; i++)
         {
             var coin = Pieces.Model("Coin", mesh, assets.Glow).Under(root, new Vector3(0f, CoinHeight, -i * CoinSpacing)).With<Coin>();
-            coin.Tag = CoinTag;
+            coin.Tag = Pony.CoinTag;
             coins[i] = coin;
             // Wide enough to meet a pony in the lane when the row is nudged toward the road's edge.
             Pieces.Trigger(coin, Vector3.Zero, new Vector3(0.32f, 0.3f, 0.14f));

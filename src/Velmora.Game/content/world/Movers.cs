@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Animation;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
+using Velmora.Game.Run;
 using Velmora.Game.World;
 
 namespace Velmora.Game.Content.World;
@@ -25,7 +26,7 @@ internal static class Movers
     /// <summary>A ball of <paramref name="radius"/> that rolls toward the pony.</summary>
     public static GameObject Ball(string name, Mesh mesh, Material material, float radius)
     {
-        var ball = new GameObject(name) { Tag = Pieces.ObstacleTag };
+        var ball = new GameObject(name) { Tag = Pony.ObstacleTag };
         Pieces.Trigger(ball, new Vector3(0f, radius, 0f), new Vector3(radius * 1.7f, radius * 1.8f, radius * 1.7f));
         Pieces.Model("Ball", mesh, material).Under(ball, new Vector3(0f, radius, 0f));
         var roll = ball.AddComponent<ClipPlayer>();

@@ -2,14 +2,13 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
+using Velmora.Game.Run;
 
 namespace Velmora.Game.Content.World;
 
 /// <summary>Small factories for the objects the locations are made of: drawn models, obstacles, triggers.</summary>
 internal static class Pieces
 {
-    public const string ObstacleTag = "Obstacle";
-
     /// <summary>An object drawing one mesh.</summary>
     public static GameObject Model(string name, Mesh mesh, Material material)
     {
@@ -24,7 +23,7 @@ internal static class Pieces
     public static GameObject Obstacle(string name, Mesh mesh, Material material, Vector3 boxCenter, Vector3 boxSize)
     {
         var go = Model(name, mesh, material);
-        go.Tag = ObstacleTag;
+        go.Tag = Pony.ObstacleTag;
         Trigger(go, boxCenter, boxSize);
         return go;
     }
