@@ -5,6 +5,7 @@ using Velmora.Engine.Ui;
 using Velmora.Game.Platform;
 using Velmora.Game.Run;
 using Velmora.Game.State;
+using Velmora.Game.World;
 
 namespace Velmora.Game.Autoplay;
 
@@ -29,8 +30,6 @@ public sealed class AutoPlayer : Component
     public const double GameOverPause = 1.5;
     private const string RestartHandler = nameof(GameController.OnRestart);
     private const string ResumeHandler = nameof(GameController.OnUnPause);
-    /// <summary>World units per second the run moves the pony sideways.</summary>
-    private const float PonySideSpeed = 2f;
     /// <summary>Real seconds after a jump press before the next one: one press, one jump.</summary>
     private const double JumpRepeat = 0.3;
     private const float WatchBehind = 0.5f;
@@ -117,7 +116,7 @@ public sealed class AutoPlayer : Component
             Lane0X = lanes[0].Position.X + offsetX,
             Lane1X = lanes[1].Position.X + offsetX,
             Lane2X = lanes[2].Position.X + offsetX,
-            SideSpeed = PonySideSpeed,
+            SideSpeed = TrackLayout.LaneChangeSpeed,
             JumpSpeed = GameController.JumpForce.Y / body.Mass * GameTime.FixedDeltaTime,
             CanJump = grounded && now - _lastJumpAt >= JumpRepeat,
             JumpPending = grounded && now - _lastJumpAt < JumpRepeat,

@@ -4,12 +4,15 @@ namespace Velmora.Game.World;
 
 /// <summary>
 /// The measures the run and the track world agree on. The pony stands at z = 0 on the ground (y = 0) and
-/// changes lanes at 2 units per second, so a one-lane change takes <see cref="LaneSpacing"/> / 2 seconds.
+/// changes lanes at <see cref="LaneChangeSpeed"/>: a one-lane change takes <see cref="LaneSpacing"/> / <see cref="LaneChangeSpeed"/> seconds.
 /// Obstacles are sized for a pony trigger of at most <see cref="PonyTriggerSize"/>.
 /// </summary>
 public static class TrackLayout
 {
     public const float LaneSpacing = 0.5f;
+
+    /// <summary>World units per second the pony moves sideways while it changes lanes.</summary>
+    public const float LaneChangeSpeed = 2f;
 
     /// <summary>Half the road's width; roadside scenery stands beyond it.</summary>
     public const float RoadHalfWidth = 0.8f;

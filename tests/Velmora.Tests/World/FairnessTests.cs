@@ -14,7 +14,7 @@ namespace Velmora.Tests.World;
 /// </summary>
 public sealed class FairnessTests
 {
-    private const float LaneChangeSeconds = TrackLayout.LaneSpacing / 2f;
+    private const float LaneChangeSeconds = TrackLayout.LaneSpacing / TrackLayout.LaneChangeSpeed;
     private const int StepsPerLane = 15;
     private const float LowObstacleTop = 0.04f;
 
