@@ -21,10 +21,10 @@ internal static class CoinPieces
     public static GameObject Row(WorldAssets assets) => Coins("CoinRow", 4, assets);
 
     /// <summary>Up to five coins that travel like the location's movers and vanish behind the pony.</summary>
-    public static GameObject Group(WorldAssets assets, float travelSpeed)
+    public static GameObject Group(WorldAssets assets)
     {
         var group = Coins("CoinGroup", 5, assets);
-        group.With<ObstacleMove>(move => move._speed = travelSpeed).With<ObjectTurnOffCloseToPony>();
+        group.With<ObstacleMove>(move => move._speed = Movers.TravelSpeed).With<ObjectTurnOffCloseToPony>();
         return group;
     }
 

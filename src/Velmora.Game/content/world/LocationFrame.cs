@@ -68,11 +68,13 @@ internal sealed class LocationFrame
 
     /// <summary>
     /// <paramref name="count"/> segments spaced evenly over the loop (19 units, 20 for ice), each with two object
-    /// lines halfway between segment centres, so the lines stay evenly spaced however the chain turns.
+    /// lines halfway between segment centres, so the lines stay evenly spaced however the chain turns. Every
+    /// line places the one coin row.
     /// </summary>
-    public List<TSegment> AddSegments<TSegment>(int count, GameObject[] lineTemplates, GameObject coinRow, Action<GameObject, int>? decorate = null)
+    public List<TSegment> AddSegments<TSegment>(int count, GameObject[] lineTemplates, Action<GameObject, int>? decorate = null)
         where TSegment : WorldSegment, new()
     {
+        var coinRow = CoinPieces.Row(Assets);
         // The segment kind's own threshold sets the loop: 19 units, or 20 for the ice kind.
         float loop = WorldSegment.RespawnZ - new TSegment().RecycleBelowZ;
         float spacing = loop / count;
@@ -108,11 +110,13 @@ internal sealed class LocationFrame
     }
 
     /// <summary>
-    /// One spawn point per lane and the scheduler that drives them. The lane points' own countdowns are off:
-    /// only the scheduler spawns, one obstacle at a time, so obstacles never come in a wall.
+    /// One spawn point per lane and the scheduler that drives them, sending the movers and the coin group. The
+    /// lane points' own countdowns are off: only the scheduler spawns, one obstacle at a time, so obstacles never
+    /// come in a wall.
     /// </summary>
-    public void AddSpawners(GameObject[] movers, GameObject coinGroup)
+    public void AddSpawners(GameObject[] movers)
     {
+        var coinGroup = CoinPieces.Group(Assets);
         var scheduler = new GameObject("Spawners").Under(Root, new Vector3(0f, 0f, SpawnZ));
         var generators = new ObstacleGenerator[3];
         for (int lane = 0; lane < 3; lane++)

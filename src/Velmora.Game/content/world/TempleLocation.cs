@@ -34,12 +34,12 @@ internal static class TempleLocation
             Cliff1(assets, material), Cliff2(assets, material), Pond(assets, material),
             Pillar(assets, material), Urn(assets, material),
         ];
-        frame.AddSegments<WorldSegment>(4, lineTemplates, CoinPieces.Row(assets), (segment, index) => Decorate(segment, index, assets));
+        frame.AddSegments<WorldSegment>(4, lineTemplates, (segment, index) => Decorate(segment, index, assets));
         frame.AddSpawners(
         [
             Movers.Ball("Boulder", assets.Mesh("Temple/Boulder", static b => b.Sphere(Vector3.Zero, 0.2f, 4, 7, Rock)), material, 0.2f),
             Movers.Cart("MineCart", assets.Mesh("Temple/MineCart", static b => MineCart(b)), material, new Vector3(0f, 0.2f, 0f), new Vector3(0.34f, 0.4f, 0.46f)),
-        ], CoinPieces.Group(assets, Movers.TravelSpeed));
+        ]);
         var cloud = assets.Texture("Cloud", WorldTextures.Cloud);
         frame.AddBackgrounds((Ruins(assets, cloud), 80), (Dunes(assets, cloud), 180));
         return frame.Root;

@@ -35,9 +35,8 @@ internal static class VillageLocation
             Pond(assets, material), HayBale(assets, material), Flowers(assets, material),
         ];
         var cloud = assets.Texture("Cloud", WorldTextures.Cloud);
-        frame.AddSegments<WorldSegmentClouds>(4, lineTemplates, CoinPieces.Row(assets), (segment, index) => Decorate(segment, index, assets, cloud));
-        frame.AddSpawners([HayCart(assets, material, "HayCart", Hay), HayCart(assets, material, "AppleCart", Color.FromHex("#E04B3A"))],
-            CoinPieces.Group(assets, Movers.TravelSpeed));
+        frame.AddSegments<WorldSegmentClouds>(4, lineTemplates, (segment, index) => Decorate(segment, index, assets, cloud));
+        frame.AddSpawners([HayCart(assets, material, "HayCart", Hay), HayCart(assets, material, "AppleCart", Color.FromHex("#E04B3A"))]);
         frame.AddBackgrounds((FarHouses(assets, cloud), 70), (Farmland(assets, cloud), 160));
         return frame.Root;
     }
