@@ -153,6 +153,13 @@ internal static class IceLocation
         }
     }
 
+    /// <summary>A lone snowy pine, beside the track and far away.</summary>
+    private static Mesh PineMesh(WorldAssets assets) => assets.Mesh("Ice/Pine", static b =>
+    {
+        SnowyPine(b, Vector3.Zero, 1.2f);
+        return b;
+    });
+
     private static MeshBuilder Sled(MeshBuilder b)
     {
         foreach (float x in (ReadOnlySpan<float>)[-0.14f, 0.14f])
@@ -185,11 +192,7 @@ internal static class IceLocation
             b.Ellipsoid(new Vector3(0f, 0.12f, 0f), new Vector3(0.13f, 0.05f, 0.1f), 2, 6, Snow);
             return b;
         });
-        var pine = assets.Mesh("Ice/Pine", static b =>
-        {
-            SnowyPine(b, Vector3.Zero, 1.2f);
-            return b;
-        });
+        var pine = PineMesh(assets);
         float side = index % 2 == 0 ? 1f : -1f;
         Pieces.Model("Crystal", crystal, assets.Glow).Under(segment, new Vector3(side * 1.05f, 0f, -1.5f))
             .With<RotateOnStart>().With<SetRandomScale>(s => { s._minScale = 0.8f; s._multiplier = 0.7f; });
@@ -237,7 +240,7 @@ internal static class IceLocation
                 b.Cone(new Vector3(0.05f, 0.3f, 0f), 0.3f, 0.35f, 5, Ice);
                 return b;
             }), material), 2.2f),
-            () => Background.Item(Pieces.Model("Pine", assets.Mesh("Ice/Pine", static b => { SnowyPine(b, Vector3.Zero, 1.2f); return b; }), material), 1.9f),
+            () => Background.Item(Pieces.Model("Pine", PineMesh(assets), material), 1.9f),
             () => Background.Item(Pieces.Model("IceMountain", assets.Mesh("Ice/Mountain", static b => IceMountain(b)), material), 1.8f));
     }
 
@@ -252,7 +255,7 @@ internal static class IceLocation
                 b.Box(new Vector3(0f, 0.08f, -0.46f), new Vector3(0.12f, 0.14f, 0.02f), Color.FromHex("#3A4A5C"));
                 return b;
             }), material), 2f),
-            () => Background.Item(Pieces.Model("Pine", assets.Mesh("Ice/Pine", static b => { SnowyPine(b, Vector3.Zero, 1.2f); return b; }), material), 1.8f),
+            () => Background.Item(Pieces.Model("Pine", PineMesh(assets), material), 1.8f),
             () => Background.Item(Pieces.Model("Crystal", assets.Mesh("Ice/BigCrystal", static b =>
             {
                 b.Cone(Vector3.Zero, 0.12f, 0.7f, 5, Ice);

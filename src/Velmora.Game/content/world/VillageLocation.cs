@@ -43,13 +43,18 @@ internal static class VillageLocation
 
     // ---- object-line templates ----
 
-    private static GameObject House1(WorldAssets assets, Material material) => Pieces.Obstacle(LineObjectNames.House1,
-        assets.Mesh("Village/House1", static b => Cottage(b, Color.FromHex("#F6EBD2"), Color.FromHex("#D9534F"), chimney: false)),
-        material, new Vector3(0f, 0.3f, 0f), new Vector3(0.5f, 0.6f, 0.42f));
+    private static GameObject House1(WorldAssets assets, Material material) =>
+        Pieces.Obstacle(LineObjectNames.House1, House1Mesh(assets), material, new Vector3(0f, 0.3f, 0f), new Vector3(0.5f, 0.6f, 0.42f));
 
-    private static GameObject House2(WorldAssets assets, Material material) => Pieces.Obstacle(LineObjectNames.House2,
-        assets.Mesh("Village/House2", static b => Cottage(b, Color.FromHex("#A8D8EA"), Color.FromHex("#8E5B3A"), chimney: true)),
-        material, new Vector3(0f, 0.3f, 0f), new Vector3(0.5f, 0.6f, 0.42f));
+    private static GameObject House2(WorldAssets assets, Material material) =>
+        Pieces.Obstacle(LineObjectNames.House2, House2Mesh(assets), material, new Vector3(0f, 0.3f, 0f), new Vector3(0.5f, 0.6f, 0.42f));
+
+    // The lane houses and the far houses share these meshes.
+    private static Mesh House1Mesh(WorldAssets assets) =>
+        assets.Mesh("Village/House1", static b => Cottage(b, Color.FromHex("#F6EBD2"), Color.FromHex("#D9534F"), chimney: false));
+
+    private static Mesh House2Mesh(WorldAssets assets) =>
+        assets.Mesh("Village/House2", static b => Cottage(b, Color.FromHex("#A8D8EA"), Color.FromHex("#8E5B3A"), chimney: true));
 
     private static MeshBuilder Cottage(MeshBuilder b, Color walls, Color roof, bool chimney)
     {
@@ -217,8 +222,8 @@ internal static class VillageLocation
     {
         var material = assets.VertexColour;
         return Background.Set("FarHouses", cloud, openingView: true,
-            () => Background.Item(Pieces.Model("FarHouse", assets.Mesh("Village/House1", static b => Cottage(b, Color.FromHex("#F6EBD2"), Color.FromHex("#D9534F"), chimney: false)), material), 2.4f),
-            () => Background.Item(Pieces.Model("FarHouse", assets.Mesh("Village/House2", static b => Cottage(b, Color.FromHex("#A8D8EA"), Color.FromHex("#8E5B3A"), chimney: true)), material), 2.2f),
+            () => Background.Item(Pieces.Model("FarHouse", House1Mesh(assets), material), 2.4f),
+            () => Background.Item(Pieces.Model("FarHouse", House2Mesh(assets), material), 2.2f),
             () => Background.Item(Pieces.Model("FarTree", assets.Mesh("Village/FarTree", RoundTree), material), 2.6f),
             () => Background.Item(Pieces.Model("FarTree", assets.Mesh("Village/FarTree", RoundTree), material), 2f));
     }
