@@ -195,15 +195,15 @@ internal static class IceLocation
         var pine = PineMesh(assets);
         float side = index % 2 == 0 ? 1f : -1f;
         Pieces.Model("Crystal", crystal, assets.Glow).Under(segment, new Vector3(side * 1.05f, 0f, -1.5f))
-            .With<RotateOnStart>().With<SetRandomScale>(s => { s._minScale = 0.8f; s._multiplier = 0.7f; });
+            .With<RotateOnStart>().WithRandomScale(0.8f, 0.7f);
         Pieces.Model("Crystal", crystal, assets.Glow).Under(segment, new Vector3(-side * 1.1f, 0f, 1.4f))
-            .With<RotateOnStart>().With<SetRandomScale>(s => { s._minScale = 0.6f; s._multiplier = 0.6f; });
+            .With<RotateOnStart>().WithRandomScale(0.6f, 0.6f);
         Pieces.Model("SnowyRock", rock, material).Under(segment, new Vector3(-side * 1.3f, 0f, -0.8f)).With<RotateOnStart>()
-            .With<SetRandomScale>(s => { s._minScale = 0.8f; s._multiplier = 0.8f; });
+            .WithRandomScale(0.8f, 0.8f);
         Pieces.Model("Pine", pine, material).Under(segment, new Vector3(side * 1.6f, 0f, 0.6f)).With<RotateOnStart>()
-            .With<SetRandomScale>(s => { s._minScale = 0.9f; s._multiplier = 0.5f; });
+            .WithRandomScale(0.9f, 0.5f);
         Pieces.Model("Pine", pine, material).Under(segment, new Vector3(-side * 1.8f, 0f, 2f)).With<RotateOnStart>()
-            .With<SetRandomScale>(s => { s._minScale = 0.9f; s._multiplier = 0.5f; });
+            .WithRandomScale(0.9f, 0.5f);
         if (index % 2 == 0) Penguin(assets).Under(segment, new Vector3(-side * 1.2f, 0f, 0.3f));
     }
 

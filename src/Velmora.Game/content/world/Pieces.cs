@@ -3,6 +3,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Game.Run;
+using Velmora.Game.World;
 
 namespace Velmora.Game.Content.World;
 
@@ -44,6 +45,14 @@ internal static class Pieces
         child.Transform.LocalPosition = localPosition;
         return child;
     }
+
+    /// <summary>Each copy grows to its own size, between <paramref name="minScale"/> and <paramref name="minScale"/> + <paramref name="range"/>.</summary>
+    public static GameObject WithRandomScale(this GameObject go, float minScale, float range) =>
+        go.With<SetRandomScale>(s =>
+        {
+            s._minScale = minScale;
+            s._multiplier = range;
+        });
 
     /// <summary>A component added to a template and set up in one go.</summary>
     public static GameObject With<T>(this GameObject go, Action<T>? setup = null) where T : Component, new()

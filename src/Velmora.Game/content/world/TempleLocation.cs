@@ -153,7 +153,7 @@ internal static class TempleLocation
         float side = index % 2 == 0 ? 1f : -1f;
         Pieces.Model("BrokenColumn", stump, material).Under(segment, new Vector3(side * 1.1f, 0f, -1.2f)).With<RotateOnStart>();
         Pieces.Model("BrokenColumn", stump, material).Under(segment, new Vector3(-side * 1.25f, 0f, 1.1f)).With<RotateOnStart>()
-            .With<SetRandomScale>(s => { s._minScale = 0.8f; s._multiplier = 0.6f; });
+            .WithRandomScale(0.8f, 0.6f);
         foreach (float x in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var post = Pieces.Model("Torch", torchPost, material).Under(segment, new Vector3(x * 0.95f, 0f, 0.1f));
@@ -161,7 +161,7 @@ internal static class TempleLocation
         }
         for (int i = 0; i < 3; i++)
             Pieces.Model("Pot", pot, material).Under(segment, new Vector3(side * (1.0f + i * 0.13f), 0f, 1.7f + i * 0.12f))
-                .With<RotateOnStart>().With<SetRandomScale>(s => { s._minScale = 0.8f; s._multiplier = 0.5f; });
+                .With<RotateOnStart>().WithRandomScale(0.8f, 0.5f);
         Palms(assets).Under(segment, new Vector3(-side * 1.7f, 0f, -0.6f)).With<RotateOnStart>();
     }
 

@@ -85,7 +85,7 @@ internal static class VillageLocation
             return b;
         }),
         material, new Vector3(0f, 0.3f, 0f), new Vector3(0.36f, 0.6f, 0.3f))
-        .With<SetRandomScale>(s => { s._minScale = 0.9f; s._multiplier = 0.2f; });
+        .WithRandomScale(0.9f, 0.2f);
 
     private static GameObject Pond(WorldAssets assets, Material material) => Pieces.Obstacle(LineObjectNames.Pond,
         assets.Mesh("Village/Pond", static b =>
@@ -176,9 +176,9 @@ internal static class VillageLocation
         {
             float z = -1.8f + i * 1.6f;
             Pieces.Model("Bush", bush, material).Under(segment, new Vector3(side * (1.15f + i * 0.12f), 0f, z))
-                .With<RotateOnStart>().With<SetRandomScale>(s => { s._minScale = 0.8f; s._multiplier = 0.5f; });
+                .With<RotateOnStart>().WithRandomScale(0.8f, 0.5f);
             Pieces.Model("Bush", bush, material).Under(segment, new Vector3(-side * (1.5f + i * 0.2f), 0f, z + 0.7f))
-                .With<RotateOnStart>().With<SetRandomScale>(s => { s._minScale = 0.7f; s._multiplier = 0.6f; });
+                .With<RotateOnStart>().WithRandomScale(0.7f, 0.6f);
         }
         for (int i = 0; i < 4; i++)
             Pieces.Model("FencePost", post, material).Under(segment, new Vector3(-side * 0.95f, 0f, -2.3f + i * 0.6f));
