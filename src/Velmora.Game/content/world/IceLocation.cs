@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmora.Engine.Animation;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
@@ -221,10 +220,7 @@ internal static class IceLocation
                 b.Box(new Vector3(x, 0.01f, -0.03f), new Vector3(0.04f, 0.02f, 0.05f), Color.FromHex("#FFA726"));
             return b;
         }), assets.VertexColour).Under(penguin, Vector3.Zero);
-        var clips = penguin.AddComponent<ClipPlayer>();
-        foreach (var clip in IdleClips.All) clips.AddClip(clip);
-        penguin.AddComponent<IdleAnimationPlayer>();
-        return penguin;
+        return penguin.Idling();
     }
 
     // ---- background sets ----

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Animation;
 using Velmora.Engine.Core;
+using Velmora.Game.World;
 
 namespace Velmora.Game.Content.World;
 
@@ -10,13 +11,22 @@ namespace Velmora.Game.Content.World;
 /// </summary>
 internal static class IdleClips
 {
-    public static readonly AnimationClip[] All =
+    private static readonly AnimationClip[] All =
     [
         new("Idle0", 1.6f, loop: false, static (o, t) => Pose(o, Vector3.Zero, new Vector3(18f * Bump(t / 1.6f), 0f, 0f))),
         new("Idle1", 2f, loop: false, static (o, t) => Pose(o, Vector3.Zero, new Vector3(0f, 35f * MathF.Sin(t / 2f * MathF.Tau), 0f))),
         new("Idle2", 0.6f, loop: false, static (o, t) => Pose(o, new Vector3(0f, 0.08f * Bump(t / 0.6f), 0f), Vector3.Zero)),
         new("Idle3", 1f, loop: false, static (o, t) => Pose(o, Vector3.Zero, new Vector3(0f, 0f, 10f * MathF.Sin(t * 3f * MathF.Tau) * Bump(t)))),
     ];
+
+    /// <summary>Lets an animal play the four moves, chained by <see cref="IdleAnimationPlayer"/>.</summary>
+    public static GameObject Idling(this GameObject animal)
+    {
+        var clips = animal.AddComponent<ClipPlayer>();
+        foreach (var clip in All) clips.AddClip(clip);
+        animal.AddComponent<IdleAnimationPlayer>();
+        return animal;
+    }
 
     /// <summary>0 at both ends of the clip, 1 in the middle.</summary>
     private static float Bump(float phase) => MathF.Sin(Math.Clamp(phase, 0f, 1f) * MathF.PI);

@@ -210,10 +210,7 @@ internal static class VillageLocation
                     b.Box(new Vector3(x, 0.05f, z), new Vector3(0.03f, 0.1f, 0.03f), Color.FromHex("#3B3B3B"));
             return b;
         }), assets.VertexColour).Under(sheep, Vector3.Zero);
-        var clips = sheep.AddComponent<ClipPlayer>();
-        foreach (var clip in IdleClips.All) clips.AddClip(clip);
-        sheep.AddComponent<IdleAnimationPlayer>();
-        return sheep;
+        return sheep.Idling();
     }
 
     // ---- background sets ----
