@@ -40,7 +40,7 @@ internal static class IceLocation
             Movers.Cart("Sled", assets.Mesh("Ice/Sled", static b => Sled(b)), material, new Vector3(0f, 0.17f, 0f), new Vector3(0.34f, 0.34f, 0.5f)),
             Movers.Ball("Snowball", assets.Mesh("Ice/Snowball", static b => b.Sphere(Vector3.Zero, 0.21f, 4, 8, Snow)), material, 0.21f),
         ]);
-        var cloud = assets.Texture("Cloud", WorldTextures.Cloud);
+        var cloud = assets.Cloud;
         frame.AddBackgrounds((Glaciers(assets, cloud), 90), (Igloos(assets, cloud), 200));
         return frame.Root;
     }

@@ -40,7 +40,7 @@ internal static class TempleLocation
             Movers.Ball("Boulder", assets.Mesh("Temple/Boulder", static b => b.Sphere(Vector3.Zero, 0.2f, 4, 7, Rock)), material, 0.2f),
             Movers.Cart("MineCart", assets.Mesh("Temple/MineCart", static b => MineCart(b)), material, new Vector3(0f, 0.2f, 0f), new Vector3(0.34f, 0.4f, 0.46f)),
         ]);
-        var cloud = assets.Texture("Cloud", WorldTextures.Cloud);
+        var cloud = assets.Cloud;
         frame.AddBackgrounds((Ruins(assets, cloud), 80), (Dunes(assets, cloud), 180));
         return frame.Root;
     }

@@ -34,7 +34,7 @@ internal static class VillageLocation
             House1(assets, material), House2(assets, material), Trees(assets, material),
             Pond(assets, material), HayBale(assets, material), Flowers(assets, material),
         ];
-        var cloud = assets.Texture("Cloud", WorldTextures.Cloud);
+        var cloud = assets.Cloud;
         frame.AddSegments<WorldSegmentClouds>(4, lineTemplates, (segment, index) => Decorate(segment, index, assets, cloud));
         frame.AddSpawners([HayCart(assets, material, "HayCart", Hay), HayCart(assets, material, "AppleCart", Color.FromHex("#E04B3A"))]);
         frame.AddBackgrounds((FarHouses(assets, cloud), 70), (Farmland(assets, cloud), 160));

@@ -17,6 +17,9 @@ internal sealed class WorldAssets(EngineContext engine)
     /// <summary>A glowing variant for lamps, crystals and magic.</summary>
     public Material Glow => engine.Resources.Shared(Prefix + "Glow", static () => new Material("WorldGlow", Color.White) { Emission = 0.6f });
 
+    /// <summary>The cloud sprite of every location's sky.</summary>
+    public Texture Cloud => Texture("Cloud", WorldTextures.Cloud);
+
     public Mesh Mesh(string key, Func<MeshBuilder, MeshBuilder> build) =>
         engine.Resources.Shared(Prefix + "Mesh/" + key, () => build(new MeshBuilder()).Build(key));
 
