@@ -69,16 +69,16 @@ internal sealed class LocationFrame
     /// <summary>
     /// <paramref name="count"/> segments spaced evenly over the loop (19 units, 20 for ice), each with two object
     /// lines halfway between segment centres, so the lines stay evenly spaced however the chain turns. Every
-    /// line places the one coin row.
+    /// line places the one coin row; <paramref name="decorate"/> adds the location's roadside pieces to each
+    /// segment (given with its index).
     /// </summary>
-    public List<TSegment> AddSegments<TSegment>(int count, GameObject[] lineTemplates, Action<GameObject, int>? decorate = null)
+    public void AddSegments<TSegment>(int count, GameObject[] lineTemplates, Action<GameObject, int> decorate)
         where TSegment : WorldSegment, new()
     {
         var coinRow = CoinPieces.Row(Assets);
         // The segment kind's own threshold sets the loop: 19 units, or 20 for the ice kind.
         float loop = WorldSegment.RespawnZ - new TSegment().RecycleBelowZ;
         float spacing = loop / count;
-        var segments = new List<TSegment>(count);
         for (int s = 0; s < count; s++)
         {
             var segmentObject = new GameObject("Segment" + s).Under(Root, new Vector3(0f, 0f, WorldSegment.RespawnZ - s * spacing));
@@ -90,10 +90,8 @@ internal sealed class LocationFrame
                 lines[l] = AddLine(segmentObject, "Line" + l, z, lineTemplates, coinRow);
             }
             segment._objectsLines = lines;
-            decorate?.Invoke(segmentObject, s);
-            segments.Add(segment);
+            decorate(segmentObject, s);
         }
-        return segments;
     }
 
     private static ObjectsLine AddLine(GameObject segment, string name, float z, GameObject[] templates, GameObject coinRow)
