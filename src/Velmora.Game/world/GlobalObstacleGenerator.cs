@@ -19,13 +19,11 @@ public sealed class GlobalObstacleGenerator : Component
     private float _coinsTimer;
     private readonly float _coinsTimerMultiplier = 0.7f;
     private readonly float _coinsMinimal = 0.5f;
+    /// <summary>Index of the spawn point that produced the latest obstacle.</summary>
     private int _lastGeneratorIndex;
 
     public float Timer => _timer;
     public float CoinsTimer => _coinsTimer;
-
-    /// <summary>Index of the spawn point that produced the latest obstacle.</summary>
-    public int LastGeneratorIndex => _lastGeneratorIndex;
 
     protected override void Start() => _timer = _startDelay + Random.Value * _timerMultiplier;
 

@@ -11,8 +11,6 @@ public sealed class IdleAnimationPlayer : Component
     private int _idleIndex;
     private ClipPlayer? _player;
 
-    public int IdleIndex => _idleIndex;
-
     protected override void Start() =>
         _player = GetComponent<ClipPlayer>() ?? throw new InvalidOperationException($"'{Name}' plays idle clips but has no clip player.");
 
