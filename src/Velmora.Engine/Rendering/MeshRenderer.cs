@@ -9,7 +9,7 @@ public sealed class MeshRenderer : Component
 
     public Mesh? Mesh { get; set; }
 
-    /// <summary>The material shared with every renderer that uses it (changing it changes them all).</summary>
+    /// <summary>The material drawn: shared with every renderer that uses it (changing it changes them all), or this renderer's own once <see cref="Material"/> has made it.</summary>
     public Material? SharedMaterial { get; set; }
 
     /// <summary>This renderer's own material, copied from the shared one the first time it is asked for.</summary>
@@ -30,9 +30,6 @@ public sealed class MeshRenderer : Component
             SharedMaterial = value;
         }
     }
-
-    /// <summary>The material drawn: the instance if one was made, else the shared one.</summary>
-    public Material? DrawnMaterial => SharedMaterial;
 
     internal override void OnCopied() => _instance = null;
     internal override void OnGoLive(EngineContext context) => context.Rendering.MeshRenderers.Add(this);

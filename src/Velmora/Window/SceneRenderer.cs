@@ -114,7 +114,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var renderer = renderers[i];
             var mesh = renderer.Mesh;
             if (mesh is null || !renderer.IsActiveAndEnabled) continue;
-            var material = renderer.DrawnMaterial ?? DefaultMaterial;
+            var material = renderer.SharedMaterial ?? DefaultMaterial;
             if ((material.Color.A < 0.999f) != transparent) continue;
 
             var model = renderer.Transform.LocalToWorldMatrix;

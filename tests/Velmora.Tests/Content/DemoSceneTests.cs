@@ -30,7 +30,7 @@ public sealed class DemoSceneTests
         Assert.NotNull(rendering.MainCamera);
         Assert.Contains(rendering.Lights, l => l.Kind == LightKind.Directional);
         Assert.True(rendering.MeshRenderers.Count >= DemoScene.PropCount);
-        Assert.Contains(rendering.MeshRenderers, r => r.DrawnMaterial?.MainTexture is not null);
+        Assert.Contains(rendering.MeshRenderers, r => r.SharedMaterial?.MainTexture is not null);
         Assert.NotEmpty(rendering.Sprites);
         Assert.Contains(rendering.Particles, p => p.AliveCount > 0);
         Assert.Equal(0, engine.ExceptionCount);
@@ -64,7 +64,7 @@ public sealed class DemoSceneTests
     {
         var (engine, host) = StartMainMenu();
         var coin = engine.Find("Coin")!.Transform;
-        var track = engine.Find("Track")!.GetComponent<MeshRenderer>()!.DrawnMaterial!;
+        var track = engine.Find("Track")!.GetComponent<MeshRenderer>()!.SharedMaterial!;
         engine.Ui.FindToggle(nameof(DemoSceneController.OnSpinToggled))!.IsOn = false;
         var rotation = coin.Rotation;
         var offset = track.TextureOffset;

@@ -41,7 +41,7 @@ public sealed class CharacterTests
         var mane = run.Find("Char0").Transform.Find("Body/Mane")!.GameObject.RequireComponent<MeshRenderer>();
         Assert.Same(hair, mane.SharedMaterial);
         hair.MainTexture = run.Engine.Resources.LoadTexture("ColorsCharacter0/ColorHair6");
-        Assert.Equal("ColorsCharacter0/ColorHair6", mane.DrawnMaterial!.MainTexture!.Name);
+        Assert.Equal("ColorsCharacter0/ColorHair6", mane.SharedMaterial!.MainTexture!.Name);
     }
 
     [Fact]
