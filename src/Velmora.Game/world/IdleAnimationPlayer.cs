@@ -6,7 +6,8 @@ namespace Velmora.Game.World;
 /// <summary>Chains idle clips Idle0 to Idle3: after any other idle comes Idle0, after Idle0 any of the four.</summary>
 public sealed class IdleAnimationPlayer : Component
 {
-    private static readonly string[] IdleClipNames = ["Idle0", "Idle1", "Idle2", "Idle3"];
+    /// <summary>The clips an idling animal must carry, in order.</summary>
+    public static readonly IReadOnlyList<string> IdleClipNames = ["Idle0", "Idle1", "Idle2", "Idle3"];
 
     private int _idleIndex;
     private ClipPlayer? _player;
@@ -18,7 +19,7 @@ public sealed class IdleAnimationPlayer : Component
     {
         var player = _player!;
         if (player.IsPlaying) return;
-        _idleIndex = _idleIndex != 0 ? 0 : Random.Range(0, IdleClipNames.Length);
+        _idleIndex = _idleIndex != 0 ? 0 : Random.Range(0, IdleClipNames.Count);
         player.Play(IdleClipNames[_idleIndex]);
     }
 }

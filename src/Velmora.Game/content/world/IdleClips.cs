@@ -13,10 +13,10 @@ internal static class IdleClips
 {
     private static readonly AnimationClip[] All =
     [
-        new("Idle0", 1.6f, loop: false, static (o, t) => Pose(o, Vector3.Zero, new Vector3(18f * Bump(t / 1.6f), 0f, 0f))),
-        new("Idle1", 2f, loop: false, static (o, t) => Pose(o, Vector3.Zero, new Vector3(0f, 35f * MathF.Sin(t / 2f * MathF.Tau), 0f))),
-        new("Idle2", 0.6f, loop: false, static (o, t) => Pose(o, new Vector3(0f, 0.08f * Bump(t / 0.6f), 0f), Vector3.Zero)),
-        new("Idle3", 1f, loop: false, static (o, t) => Pose(o, Vector3.Zero, new Vector3(0f, 0f, 10f * MathF.Sin(t * 3f * MathF.Tau) * Bump(t)))),
+        new(IdleAnimationPlayer.IdleClipNames[0], 1.6f, loop: false, static (o, t) => Pose(o, Vector3.Zero, new Vector3(18f * Bump(t / 1.6f), 0f, 0f))),
+        new(IdleAnimationPlayer.IdleClipNames[1], 2f, loop: false, static (o, t) => Pose(o, Vector3.Zero, new Vector3(0f, 35f * MathF.Sin(t / 2f * MathF.Tau), 0f))),
+        new(IdleAnimationPlayer.IdleClipNames[2], 0.6f, loop: false, static (o, t) => Pose(o, new Vector3(0f, 0.08f * Bump(t / 0.6f), 0f), Vector3.Zero)),
+        new(IdleAnimationPlayer.IdleClipNames[3], 1f, loop: false, static (o, t) => Pose(o, Vector3.Zero, new Vector3(0f, 0f, 10f * MathF.Sin(t * 3f * MathF.Tau) * Bump(t)))),
     ];
 
     /// <summary>Lets an animal play the four moves, chained by <see cref="IdleAnimationPlayer"/>.</summary>
