@@ -14,8 +14,11 @@ public sealed class AnimatedUVsRoad : Component
     /// <summary>The one texture slot our materials have.</summary>
     public const string MainTextureName = "_MainTex";
 
+    /// <summary>The road texture's scroll, in repeats per second when both run speeds are 1.</summary>
+    public static readonly Vector2 RoadRate = new(0f, -1.5f);
+
     public int materialIndex;
-    public Vector2 uvAnimationRate = new(0f, -1.5f);
+    public Vector2 uvAnimationRate = RoadRate;
     public string textureName = MainTextureName;
 
     private Vector2 uvOffset;

@@ -60,8 +60,9 @@ internal sealed class LocationFrame
             new Vector3(0f, 0f, RoadStartZ + GroundLength * 0.5f), new Vector2(GroundHalfWidth * 2f, GroundLength), Color.White,
             new Vector2(GroundHalfWidth * 2f / WorldTextures.GroundTileLength, GroundLength / WorldTextures.GroundTileLength)));
 
+        // The ground keeps pace with the road: the same world speed over its larger tiles.
         Pieces.Model("Ground", groundMesh, Assets.TexturedMaterial(groundKey, groundTexture)).Under(Root, Vector3.Zero)
-            .With<AnimatedUVsRoad>(uv => uv.uvAnimationRate = new Vector2(0f, -1.5f * WorldTextures.RoadTileLength / WorldTextures.GroundTileLength));
+            .With<AnimatedUVsRoad>(uv => uv.uvAnimationRate = AnimatedUVsRoad.RoadRate * (WorldTextures.RoadTileLength / WorldTextures.GroundTileLength));
         Pieces.Model("Road", roadMesh, Assets.TexturedMaterial(roadKey, roadTexture)).Under(Root, Vector3.Zero)
             .With<AnimatedUVsRoad>();
     }
