@@ -4,6 +4,7 @@ using Velmora.Engine.Input;
 using Velmora.Engine.Physics;
 using Velmora.Game.Services;
 using Velmora.Game.State;
+using Velmora.Game.World;
 
 namespace Velmora.Game.Run;
 
@@ -20,7 +21,6 @@ public sealed class GameController : Component, ISwipeHandler
     /// <summary>Highest pony y at which a jump may start.</summary>
     public const float JumpHeightLimit = 0.1f;
     public static readonly Vector3 JumpForce = new(0f, 120f, 0f);
-    private const float SidewaysSpeed = 2f;
     private const float SpeedRampPerSecond = 0.01f;
     private const float ScoreBaseRate = 2f;
     private const float AdDelayAfterCrash = 0.6f;
@@ -108,7 +108,7 @@ public sealed class GameController : Component, ISwipeHandler
 
         var position = _ponyTransform.Position;
         var target = new Vector3(_laneTarget.X, position.Y, position.Z);
-        _ponyTransform.Position = MoveTowards(position, target, SidewaysSpeed * dt);
+        _ponyTransform.Position = MoveTowards(position, target, TrackLayout.LaneChangeSpeed * dt);
 
         if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A)) OnButtonLeft();
         if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D)) OnButtonRight();

@@ -11,6 +11,8 @@ namespace Velmora.Game.Run;
 /// </summary>
 public sealed class Pony : Component
 {
+    /// <summary>The pony's own tag, which the track's effect gates look for.</summary>
+    public const string PlayerTag = "Player";
     public const string ObstacleTag = "Obstacle";
     public const string CoinTag = "Coin";
     private const float UpwardPushFactor = 0.1f;

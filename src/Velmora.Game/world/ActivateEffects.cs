@@ -2,19 +2,18 @@ using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
+using Velmora.Game.Run;
 
 namespace Velmora.Game.World;
 
 /// <summary>Plays particles and a sound while the pony passes through this trigger volume.</summary>
 public sealed class ActivateEffects : Component
 {
-    public const string PlayerTag = "Player";
-
     public ParticleSystem? particleEffect;
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Tag != PlayerTag) return;
+        if (other.GameObject.Tag != Pony.PlayerTag) return;
         particleEffect!.Play();
         Sound.Play();
     }

@@ -3,6 +3,7 @@ using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
+using Velmora.Game.Run;
 using Velmora.Game.State;
 using Velmora.Game.World;
 
@@ -112,7 +113,7 @@ public sealed class BackgroundAndEffectTests
     public void The_pony_passing_through_starts_particles_and_sound_and_leaving_stops_them()
     {
         using var world = new WorldFixture();
-        var (particles, sound, pony) = Gate(world, ActivateEffects.PlayerTag);
+        var (particles, sound, pony) = Gate(world, Pony.PlayerTag);
         world.Frames(3);
         pony.Transform.Position = Vector3.Zero;
         world.Frames(3);

@@ -16,7 +16,6 @@ namespace Velmora.Game.Content.Run;
 /// </summary>
 public static class GameScene
 {
-    public const string PlayerTag = "Player";
 
     public static void Build(Scene scene)
     {
@@ -76,7 +75,7 @@ public static class GameScene
     private static (Transform Pony, Transform CharPos) BuildPony(Scene scene, EngineContext engine, GameController controller)
     {
         var pony = scene.Create("Pony");
-        pony.Tag = PlayerTag;
+        pony.Tag = Pony.PlayerTag;
         pony.AddComponent<Rigidbody>().Mass = 1f;
 
         // Stands on the ground with a flat foot box; the trigger, a little smaller than the model, meets obstacles and coins.
