@@ -1,2 +1,1 @@
-// Game state is process-wide (static), so test classes run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run in parallel, except those in the process-state collection (see ProcessStateCollection).

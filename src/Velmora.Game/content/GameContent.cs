@@ -8,9 +8,9 @@ namespace Velmora.Game.Content;
 /// <summary>Registers every scene (in build order) and every resource path of the game with an engine.</summary>
 public static class GameContent
 {
-    public const string MainMenuScene = GameController.MainMenuSceneName;
-    public const string GameScene = GameController.GameSceneName;
-    public const string ColorScene = "Color";
+    public const string MainMenuScene = GameCatalogue.MainMenuScene;
+    public const string GameScene = GameCatalogue.GameScene;
+    public const string ColorScene = GameCatalogue.ColorScene;
 
     public static void Register(EngineContext engine)
     {

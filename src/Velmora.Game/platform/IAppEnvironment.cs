@@ -8,4 +8,7 @@ public interface IAppEnvironment
     /// SDK consent calls do nothing, and the screenshot key works.
     /// </summary>
     bool IsDevelopmentEditor { get; }
+
+    /// <summary>The app's persistent data folder (absolute), where screenshots are written.</summary>
+    string PersistentDataPath { get; }
 }

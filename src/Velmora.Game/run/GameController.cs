@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Input;
 using Velmora.Engine.Physics;
+using Velmora.Game.Content;
 using Velmora.Game.Services;
 using Velmora.Game.State;
 using Velmora.Game.World;
@@ -15,8 +16,6 @@ namespace Velmora.Game.Run;
 /// </summary>
 public sealed class GameController : Component, ISwipeHandler
 {
-    public const string GameSceneName = "Game";
-    public const string MainMenuSceneName = "MainMenu";
 
     /// <summary>Highest pony y at which a jump may start.</summary>
     public const float JumpHeightLimit = 0.1f;
@@ -96,7 +95,7 @@ public sealed class GameController : Component, ISwipeHandler
         if (Input.GetKeyDown(Key.Escape))
         {
             if (_currentStep == _runStep) OnPause();
-            else Scenes.Load(MainMenuSceneName);
+            else Scenes.Load(GameCatalogue.MainMenuScene);
         }
         _currentStep();
     }
@@ -208,7 +207,7 @@ public sealed class GameController : Component, ISwipeHandler
 
     public void OnRestart() => Scenes.Load(Scenes.ActiveScene.Name);
 
-    public void OnMainMenu() => Scenes.Load(MainMenuSceneName);
+    public void OnMainMenu() => Scenes.Load(GameCatalogue.MainMenuScene);
 
     public void OnLevel0() => LoadLevel(0);
     public void OnLevel1() => LoadLevel(1);
@@ -217,6 +216,6 @@ public sealed class GameController : Component, ISwipeHandler
     private void LoadLevel(int location)
     {
         GameState.selectedLocation = location;
-        Scenes.Load(GameSceneName);
+        Scenes.Load(GameCatalogue.GameScene);
     }
 }

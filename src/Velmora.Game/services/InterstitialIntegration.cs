@@ -42,6 +42,18 @@ public sealed class InterstitialIntegration : Component
         public bool InEditor => Environment.IsDevelopmentEditor;
     }
 
+    /// <summary>The scheduler's statics back to process start: networks not initialised, no request counted.</summary>
+    internal static void ResetProcess()
+    {
+        adsInitialised = false;
+        showRequestCount = 0;
+        adsLabel = "";
+        firstNetworkSdkKey = "";
+        secondNetworkAppId = "";
+        secondNetworkAppSignature = "";
+        platform = null;
+    }
+
     protected override void Start()
     {
         var environment = Services.TryGet<IAppEnvironment>();

@@ -1,4 +1,5 @@
 using Velmora.Engine.Prefs;
+using Velmora.Game.Content;
 
 namespace Velmora.Game.State;
 
@@ -42,10 +43,31 @@ public static class GameState
 
     private static IPreferences _prefs = new MemoryPreferences();
 
-    /// <summary>The preference store behind the accessors; the host sets the real one at start-up.</summary>
+    /// <summary>The preference store behind the accessors: the engine's own, bound by the game session.</summary>
     public static IPreferences Prefs => _prefs;
 
-    public static void UsePreferences(IPreferences prefs) => _prefs = prefs ?? throw new ArgumentNullException(nameof(prefs));
+    internal static void UsePreferences(IPreferences prefs) => _prefs = prefs ?? throw new ArgumentNullException(nameof(prefs));
+
+    /// <summary>Every variable back to its value when the class is first used in a process.</summary>
+    internal static void ResetProcess()
+    {
+        speed = 0.5f;
+        maxSpeed = 2.0f;
+        segmentSpeed = 1.0f;
+        linesBuilt = 0;
+        score = 0f;
+        isGameOver = false;
+        selectedCharacter = 0;
+        selectedLocation = 0;
+        characterPrices = NewCharacterPrices();
+        levelPrices = NewLevelPrices();
+        keyHighScore = "HIGH_SCORE";
+        keyLevelUnlocked = "LEVEL_UNLOCKED";
+        keyCharUnlocked = "CHAR_UNLOCKED";
+        keyExperimentNumber = "EXPERIMENT_NUMBER";
+        keyCoins = "COINS";
+        _prefs = new MemoryPreferences();
+    }
 
     public static void ResetRun()
     {
@@ -62,8 +84,8 @@ public static class GameState
         levelPrices = NewLevelPrices();
     }
 
-    private static int[] NewCharacterPrices() => [0, 500, 500];
-    private static int[] NewLevelPrices() => [0, 900, 200];
+    private static int[] NewCharacterPrices() => GameCatalogue.CharacterPrices();
+    private static int[] NewLevelPrices() => GameCatalogue.LocationPrices();
 
     public static int GetHighScore() => _prefs.GetInt(keyHighScore, 0);
     public static void SetHighScore(int value) => _prefs.SetInt(keyHighScore, value);

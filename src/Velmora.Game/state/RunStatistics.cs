@@ -6,7 +6,7 @@ public static class RunStatistics
     public static int RunsStarted { get; set; }
     public static int Crashes { get; set; }
 
-    public static void Reset()
+    internal static void Reset()
     {
         RunsStarted = 0;
         Crashes = 0;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velmora.Game.Content;
 
 namespace Velmora.App.Cli;
 
@@ -48,8 +49,8 @@ internal static class CommandLineParser
                 "--dt" => options with { FrameTime = ParseSeconds(name, Value()) },
                 "--seed" => options with { Seed = ParseInt(name, Value(), int.MinValue, int.MaxValue) },
                 "--scene" => options with { Scene = Value() },
-                "--location" => options with { Location = ParseInt(name, Value(), 0, 2) },
-                "--character" => options with { Character = ParseInt(name, Value(), 0, 2) },
+                "--location" => options with { Location = ParseInt(name, Value(), 0, GameCatalogue.Locations.Count - 1) },
+                "--character" => options with { Character = ParseInt(name, Value(), 0, GameCatalogue.Characters.Count - 1) },
                 "--autoplay" => options with { Autoplay = true },
                 "--play" => options with { PlayScript = Value() },
                 "--screenshot" => options with { Screenshot = Value() },

@@ -1,4 +1,5 @@
 using Velmora.Engine.Core;
+using Velmora.Engine.Hosting;
 
 namespace Velmora.App.Cli;
 
@@ -9,7 +10,7 @@ public sealed class PlayScriptStoppedException(string message) : Exception(messa
 /// Feeds a play script into an engine between frames. A <c>wait</c> lets its seconds of frame time pass;
 /// everything else takes effect in the next frame (a press is a key that went down in that frame).
 /// </summary>
-public sealed class PlayScriptRunner(IReadOnlyList<PlayAction> actions)
+public sealed class PlayScriptRunner(IReadOnlyList<PlayAction> actions) : IFrameHook
 {
     private int _next;
     private float _waitLeft;

@@ -1,4 +1,5 @@
 using Velmora.Engine.Core;
+using Velmora.Engine.Hosting;
 
 namespace Velmora.App.Hosting;
 
@@ -9,9 +10,9 @@ internal sealed class HeadlessPresenter : IPresenter
     public double MeanDrawCalls => 0;
     public (int Width, int Height) Resolution => (1280, 720);
 
-    public void FeedInput(EngineContext engine) { }
+    public void FeedInput(EngineContext engine) => NullPresenter.Instance.FeedInput(engine);
 
-    public void Present(EngineContext engine) => engine.Audio.Clear();
+    public void Present(EngineContext engine) => NullPresenter.Instance.Present(engine);
 
     public bool SaveScreenshot(string path) => false;
 

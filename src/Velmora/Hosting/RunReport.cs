@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Velmora.Engine.Hosting;
 
 namespace Velmora.App.Hosting;
 

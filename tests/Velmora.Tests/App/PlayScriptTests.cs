@@ -1,5 +1,6 @@
 using Velmora.App.Cli;
 using Velmora.Engine.Core;
+using Velmora.Engine.Hosting;
 using Velmora.Engine.Input;
 using Velmora.Engine.Prefs;
 using Velmora.Engine.Ui;
@@ -65,15 +66,8 @@ public sealed class PlayScriptTests
         return engine;
     }
 
-    private static void Run(EngineContext engine, PlayScriptRunner runner, int frames)
-    {
-        for (int i = 0; i < frames && !runner.Finished; i++)
-        {
-            runner.BeforeFrame(engine);
-            engine.Step(1f / 60f);
-            runner.AfterFrame(1f / 60f);
-        }
-    }
+    private static void Run(EngineContext engine, PlayScriptRunner runner, int frames) =>
+        new FrameLoop(engine, NullPresenter.Instance, 1f / 60f, runner).Run(frames);
 
     [Fact]
     public void A_wait_lets_its_seconds_of_frames_pass_before_the_next_action()

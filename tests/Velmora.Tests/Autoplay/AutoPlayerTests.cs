@@ -13,54 +13,41 @@ using Velmora.Game.State;
 
 namespace Velmora.Tests.Autoplay;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class AutoPlayerTests : IDisposable
 {
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("velmora-autoplay-").FullName;
-    private readonly EngineContext _engine;
-    private readonly HeadlessHost _host;
-    private readonly AutoPlayer _player;
+    private EngineContext _engine = null!;
+    private HeadlessHost _host = null!;
+    private AutoPlayer _player = null!;
     private DesktopPlatform? _platform;
-
-    public AutoPlayerTests()
-    {
-        ResetProcess();
-        var prefs = new MemoryPreferences();
-        GameState.UsePreferences(prefs);
-        _engine = new EngineContext(prefs, seed: 5);
-        _host = new HeadlessHost(_engine);
-        GameContent.Register(_engine);
-        _engine.Resources.RegisterTemplate(ResourcePaths.Location(0), BusyTrack.Template);
-        _player = AutoPlayer.Install(_engine);
-    }
 
     public void Dispose()
     {
         _platform?.Dispose();
-        ResetProcess();
+        ProcessState.Reset();
         Directory.Delete(_dataFolder, recursive: true);
     }
 
-    private static void ResetProcess()
+    /// <param name="overlookChance">How often the built-in player misses an obstacle.</param>
+    /// <param name="adverts">The desktop's simulated adverts instead of a recording in development mode.</param>
+    private void Start(float overlookChance, bool adverts = false)
     {
-        GameState.ResetRun();
-        GameState.selectedLocation = 0;
-        GameState.selectedCharacter = 0;
-        RunStatistics.Reset();
-        InterstitialIntegration.adsInitialised = false;
-        InterstitialIntegration.showRequestCount = 0;
-    }
-
-    private void Start(bool adverts = false)
-    {
-        if (adverts) _platform = DesktopPlatform.Install(_engine, AppSettings.FromValues(new Dictionary<string, string>()), _dataFolder, developmentEditor: false);
-        _engine.Start(GameContent.GameScene);
+        var recording = new RecordingPlatform { IsDevelopmentEditor = true };
+        _engine = TestGame.Start(GameContent.GameScene, seed: 5, autoplay: true,
+            services: engine => adverts
+                ? (_platform = DesktopPlatform.Create(engine, AppSettings.FromValues(new Dictionary<string, string>()), _dataFolder, developmentEditor: false, new StopRequest())).Services
+                : recording.Services,
+            afterContent: engine => engine.Resources.RegisterTemplate(ResourcePaths.Location(0), BusyTrack.Template)).Engine;
+        _host = new HeadlessHost(_engine);
+        _player = _engine.Find(AutoPlayer.ObjectName)!.RequireComponent<AutoPlayer>();
+        _player.OverlookChance = overlookChance;
     }
 
     [Fact]
     public void The_built_in_player_gets_through_a_busy_track_and_takes_coins()
     {
-        _player.OverlookChance = 0f;
-        Start();
+        Start(overlookChance: 0f);
         _host.Seconds(90f);
 
         Assert.Equal(0, RunStatistics.Crashes);
@@ -72,8 +59,7 @@ public sealed class AutoPlayerTests : IDisposable
     [Fact]
     public void A_player_who_notices_obstacles_late_crashes_and_restarts_after_every_crash()
     {
-        _player.OverlookChance = 1f;
-        Start();
+        Start(overlookChance: 1f);
         _host.Seconds(120f);
 
         Assert.InRange(RunStatistics.Crashes, 2, 60);
@@ -84,7 +70,7 @@ public sealed class AutoPlayerTests : IDisposable
     [Fact]
     public void After_a_crash_the_player_reads_the_advert_closes_it_and_restarts()
     {
-        Start(adverts: true);
+        Start(AutoPlayer.DefaultOverlookChance, adverts: true);
         // Two requests already made this process: this crash's request shows an advert.
         InterstitialIntegration.showRequestCount = 2;
         _host.Seconds(3f);

@@ -3,6 +3,7 @@ using Velmora.Game.Autoplay;
 
 namespace Velmora.Tests.Autoplay;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class MovePlannerTests
 {
     private const float TrackSpeed = -1.5f;

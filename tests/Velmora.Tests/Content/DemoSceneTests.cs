@@ -8,13 +8,12 @@ using Velmora.Game.Content;
 
 namespace Velmora.Tests.Content;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class DemoSceneTests
 {
     private static (EngineContext Engine, HeadlessHost Host) StartMainMenu()
     {
-        var engine = new EngineContext(new MemoryPreferences(), seed: 1);
-        GameContent.Register(engine);
-        engine.Start(GameContent.MainMenuScene);
+        var engine = TestGame.MainMenu(seed: 1).Engine;
         var host = new HeadlessHost(engine);
         host.Frames(2);
         return (engine, host);
@@ -82,10 +81,8 @@ public sealed class DemoSceneTests
     [InlineData(false)]
     public void Play_or_Enter_starts_a_run_with_the_clock_going(bool byKey)
     {
-        var engine = new EngineContext(new MemoryPreferences(), seed: 1);
-        GameContent.Register(engine);
-        engine.Time.TimeScale = 0f; // as a run left from its pause panel leaves it
-        engine.Start(GameContent.MainMenuScene);
+        var engine = TestGame.Start(GameContent.MainMenuScene, seed: 1,
+            afterContent: e => e.Time.TimeScale = 0f).Engine; // as a run left from its pause panel leaves it
         var host = new HeadlessHost(engine);
         host.Frame();
         Assert.Equal(1f, engine.Time.TimeScale);

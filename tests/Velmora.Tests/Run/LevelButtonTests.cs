@@ -4,6 +4,7 @@ using Velmora.Game.State;
 
 namespace Velmora.Tests.Run;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class LevelButtonTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Velmora.Game.State;
 
 namespace Velmora.Tests.Run;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class PonyCollisionTests
 {
     private static GameObject PlaceCoin(RunFixture run)

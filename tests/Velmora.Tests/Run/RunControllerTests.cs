@@ -9,6 +9,7 @@ using Velmora.Tests.Services;
 
 namespace Velmora.Tests.Run;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class RunControllerTests
 {
     [Fact]
@@ -38,7 +39,7 @@ public sealed class RunControllerTests
     public void The_start_event_names_the_experiment_group(int group, string? expected)
     {
         using var run = new RunFixture(beforeStart: r => r.Prefs.SetInt("EXPERIMENT_NUMBER", group));
-        Assert.Equal(expected is null ? [] : [expected], run.Analytics.Events);
+        Assert.Equal(expected is null ? [] : [expected], run.Platform.Events);
     }
 
     [Theory]
@@ -270,31 +271,15 @@ public sealed class RunControllerTests
     [Fact]
     public void The_advert_is_requested_once_on_the_first_crash_step_past_six_tenths_of_a_second()
     {
-        var ads = new RecordingAdNetworks();
-        InterstitialIntegration.adsInitialised = false;
-        InterstitialIntegration.showRequestCount = 0;
-        try
+        using var run = new RunFixture(frameTime: 0.25f, platform: new RecordingPlatform());
+        run.Controller.OnGameOver();
+        var counts = new List<int>();
+        for (int i = 0; i < 6; i++)
         {
-            using var run = new RunFixture(frameTime: 0.25f, beforeStart: r =>
-            {
-                r.Engine.Services.Set<IAppEnvironment>(ads);
-                r.Engine.Services.Set<IFirstAdNetwork>(ads);
-                r.Engine.Services.Set<ISecondAdNetwork>(ads);
-            });
-            run.Controller.OnGameOver();
-            var counts = new List<int>();
-            for (int i = 0; i < 6; i++)
-            {
-                run.Host.Frame();
-                counts.Add(InterstitialIntegration.showRequestCount);
-            }
-            Assert.Equal([0, 0, 1, 1, 1, 1], counts);
+            run.Host.Frame();
+            counts.Add(InterstitialIntegration.showRequestCount);
         }
-        finally
-        {
-            InterstitialIntegration.adsInitialised = false;
-            InterstitialIntegration.showRequestCount = 0;
-        }
+        Assert.Equal([0, 0, 1, 1, 1, 1], counts);
     }
 
     [Theory]

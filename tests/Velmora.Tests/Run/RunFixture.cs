@@ -20,37 +20,29 @@ internal sealed class RunFixture : IDisposable
 {
     public readonly MemoryPreferences Prefs = new();
     public readonly MemoryLogSink Log = new();
-    public readonly RecordingAnalytics Analytics = new();
-    public readonly EngineContext Engine;
-    public readonly HeadlessHost Host;
+    public readonly RecordingPlatform Platform;
 
-    public RunFixture(float frameTime = 1f / 60f, Action<RunFixture>? beforeStart = null)
+    /// <param name="beforeStart">Runs once the game is assembled, before the scene is loaded.</param>
+    /// <param name="platform">The outside services; by default a recording in development mode (no adverts).</param>
+    public RunFixture(float frameTime = 1f / 60f, Action<RunFixture>? beforeStart = null, RecordingPlatform? platform = null)
     {
-        ResetProcess();
-        GameState.UsePreferences(Prefs);
-        Engine = new EngineContext(Prefs, seed: 11);
-        Log.Attach(Engine.Log);
-        Engine.Services.Set<IAnalytics>(Analytics);
-        GameContent.Register(Engine);
-        for (int i = 0; i < 3; i++) Engine.Resources.RegisterTemplate(ResourcePaths.Location(i), () => new GameObject("BareLocation"));
-        Host = new HeadlessHost(Engine, frameTime);
-        beforeStart?.Invoke(this);
-        Engine.Start(GameContent.GameScene);
+        Platform = platform ?? new RecordingPlatform { IsDevelopmentEditor = true };
+        TestGame.Start(GameContent.GameScene, Platform, Prefs, afterContent: engine =>
+        {
+            Engine = engine;
+            Host = new HeadlessHost(engine, frameTime);
+            Log.Attach(engine.Log);
+            for (int i = 0; i < GameCatalogue.Locations.Count; i++)
+                engine.Resources.RegisterTemplate(ResourcePaths.Location(i), () => new GameObject("BareLocation"));
+            beforeStart?.Invoke(this);
+        });
         Host.Frame();
     }
 
-    public void Dispose() => ResetProcess();
+    public EngineContext Engine { get; private set; } = null!;
+    public HeadlessHost Host { get; private set; } = null!;
 
-    private static void ResetProcess()
-    {
-        GameState.ResetRun();
-        GameState.segmentSpeed = 1f;
-        GameState.maxSpeed = 2f;
-        GameState.selectedCharacter = 0;
-        GameState.selectedLocation = 0;
-        GameState.InitPrices();
-        RunStatistics.Reset();
-    }
+    public void Dispose() => ProcessState.Reset();
 
     public GameController Controller => Get<GameController>("GameController");
     public GameUIView View => Get<GameUIView>("GameView");
@@ -92,12 +84,4 @@ internal sealed class RunFixture : IDisposable
             if (root.Name == name && !root.IsDestroyed) n++;
         return n;
     }
-}
-
-internal sealed class RecordingAnalytics : IAnalytics
-{
-    public readonly List<string> Events = [];
-    public bool LoggingEnabled { get; set; } = true;
-    public void StartSession(string apiKey, bool enableLogging) { }
-    public void LogEvent(string eventText) => Events.Add(eventText);
 }

@@ -7,6 +7,7 @@ using Velmora.Game.State;
 
 namespace Velmora.Tests.Run;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class RunPlayScriptTests
 {
     /// <summary>Slides toward the pony like the track does.</summary>

@@ -3,14 +3,17 @@ using Velmora.App.Config;
 using Velmora.App.Platform;
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Hosting;
 using Velmora.Engine.Prefs;
 using Velmora.Engine.Ui;
 using Velmora.Game.Content;
 using Velmora.Game.Platform;
 using Velmora.Game.Services;
+using Velmora.Game.State;
 
 namespace Velmora.Tests.Services;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class DesktopAdvertTests : IDisposable
 {
     private const float Frame = 1f / 60f;
@@ -21,11 +24,10 @@ public sealed class DesktopAdvertTests : IDisposable
 
     public DesktopAdvertTests()
     {
-        InterstitialIntegration.adsInitialised = false;
-        InterstitialIntegration.showRequestCount = 0;
+        ProcessState.Reset();
         _engine = new EngineContext(new MemoryPreferences());
         _log.Attach(_engine.Log);
-        _platform = DesktopPlatform.Install(_engine, AppSettings.FromValues(new Dictionary<string, string>()), _dataFolder, developmentEditor: false);
+        _platform = Install(_engine, AppSettings.FromValues(new Dictionary<string, string>()));
         _engine.Scenes.Register("Game", ServicesContent.AddAdScheduler);
         _engine.Start("Game");
         _engine.Step(Frame);
@@ -34,9 +36,16 @@ public sealed class DesktopAdvertTests : IDisposable
     public void Dispose()
     {
         _platform.Dispose();
-        InterstitialIntegration.adsInitialised = false;
-        InterstitialIntegration.showRequestCount = 0;
+        ProcessState.Reset();
         Directory.Delete(_dataFolder, recursive: true);
+    }
+
+    /// <summary>The desktop's services in an engine of the test's own, with a scene of nothing but the scheduler.</summary>
+    private DesktopPlatform Install(EngineContext engine, AppSettings settings)
+    {
+        var platform = DesktopPlatform.Create(engine, settings, _dataFolder, developmentEditor: false, new StopRequest());
+        platform.Services.Register(engine.Services, engine.Log);
+        return platform;
     }
 
     private void Wait(double seconds)
@@ -125,10 +134,10 @@ public sealed class DesktopAdvertTests : IDisposable
         var log = new MemoryLogSink();
         log.Attach(engine.Log);
         var settings = AppSettings.FromValues(new Dictionary<string, string> { [GameAnalytics.ApiKeySetting] = "BUILDKEY123" });
-        using var platform = DesktopPlatform.Install(engine, settings, _dataFolder, developmentEditor: false);
+        using var platform = Install(engine, settings);
         platform.FirstNetwork.SetHasUserConsent("false");
         platform.SecondNetwork.RestrictDataCollection(true);
-        InterstitialIntegration.adsInitialised = false;
+        ProcessState.Reset(); // a new process: the networks start again
         engine.Scenes.Register("Game", ServicesContent.AddAdScheduler);
         engine.Start("Game");
         engine.Step(Frame);

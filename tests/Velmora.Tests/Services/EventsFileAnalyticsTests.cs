@@ -6,6 +6,7 @@ using Velmora.Game.Services;
 
 namespace Velmora.Tests.Services;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class EventsFileAnalyticsTests : IDisposable
 {
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("velmora-analytics-").FullName;

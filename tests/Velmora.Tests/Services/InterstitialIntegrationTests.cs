@@ -4,39 +4,32 @@ using Velmora.Engine.Prefs;
 using Velmora.Game.Content;
 using Velmora.Game.Platform;
 using Velmora.Game.Services;
+using Velmora.Game.State;
 
 namespace Velmora.Tests.Services;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class InterstitialIntegrationTests : IDisposable
 {
     private const string DefaultSdkKey = "Hq2vLw9eKpT4nRz7YbXc3MjD8sFg1UaQe6Wt0oPyVi5Nk-Br2Cm7Zd4Lx9Gh-Js3Ft8Ea1Ou6Iv0Rw5Ty2Sp4K";
     private const string DefaultAppId = "a1c9e07b2d84f3605e19bc27";
     private const string DefaultSignature = "7c3e9a0d5b82f146ea0c97d3b5816f2e4ad09c71";
 
-    private readonly RecordingAdNetworks _ads = new();
+    private readonly RecordingPlatform _ads = new();
     private readonly MemoryLogSink _log = new();
     private readonly EngineContext _engine;
 
     public InterstitialIntegrationTests()
     {
-        ResetProcess();
+        ProcessState.Reset();
         _engine = new EngineContext(new MemoryPreferences());
         _log.Attach(_engine.Log);
-        _engine.Services.Set<IAppEnvironment>(_ads);
-        _engine.Services.Set<IFirstAdNetwork>(_ads);
-        _engine.Services.Set<ISecondAdNetwork>(_ads);
+        _ads.Services.Register(_engine.Services, _engine.Log);
         _engine.Scenes.Register("A", ServicesContent.AddAdScheduler);
         _engine.Scenes.Register("B", ServicesContent.AddAdScheduler);
     }
 
-    public void Dispose() => ResetProcess();
-
-    private static void ResetProcess()
-    {
-        InterstitialIntegration.adsInitialised = false;
-        InterstitialIntegration.showRequestCount = 0;
-        InterstitialIntegration.adsLabel = "";
-    }
+    public void Dispose() => ProcessState.Reset();
 
     private void StartIn(string scene)
     {
@@ -54,7 +47,7 @@ public sealed class InterstitialIntegrationTests : IDisposable
         Assert.True(InterstitialIntegration.adsInitialised);
         Assert.True(_log.Contains("ADS inited Quillfen GooglePlay"));
 
-        _ads.Calls.Clear();
+        _ads.ClearCalls();
         StartIn("B");
         Assert.Equal(["second.Cache Default", "first.Preload"], _ads.Calls);
     }
@@ -89,7 +82,7 @@ public sealed class InterstitialIntegrationTests : IDisposable
         _ads.SecondReady = secondReady;
         InterstitialIntegration.ShowInterstial();
         InterstitialIntegration.ShowInterstial();
-        _ads.Calls.Clear();
+        _ads.ClearCalls();
 
         InterstitialIntegration.ShowInterstial();
 
@@ -140,7 +133,7 @@ public sealed class InterstitialIntegrationTests : IDisposable
         scheduler.ShowInterstitialSecondNetwork();
         scheduler.CacheInterstitialSecondNetwork();
 
-        Assert.Equal(["second.Show Default", "second.Cache Default"], _ads.Calls.GetRange(_ads.Calls.Count - 2, 2));
+        Assert.Equal(["second.Show Default", "second.Cache Default"], _ads.Calls.TakeLast(2));
         Assert.Equal(1, InterstitialIntegration.showRequestCount);
     }
 

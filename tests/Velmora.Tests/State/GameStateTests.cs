@@ -1,21 +1,20 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Prefs;
+using Velmora.Game.Content;
 using Velmora.Game.State;
 
 namespace Velmora.Tests.State;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class GameStateTests : IDisposable
 {
     private readonly MemoryPreferences _prefs = new();
 
-    public GameStateTests()
-    {
-        GameState.UsePreferences(_prefs);
-        GameState.selectedCharacter = 0;
-    }
+    // The empty wardrobe scene: a game bound to the test's store with nothing running.
+    public GameStateTests() => TestGame.Start(GameContent.ColorScene, prefs: _prefs);
 
-    public void Dispose() => GameState.selectedCharacter = 0;
+    public void Dispose() => ProcessState.Reset();
 
     [Fact]
     public void A_fresh_installation_reads_the_defaults()

@@ -9,6 +9,7 @@ using Velmora.Game.World;
 
 namespace Velmora.Tests.World;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class BackgroundAndEffectTests
 {
     private static (BackgroundProgress Progress, GameObject[] Sets) AddBackgrounds(WorldFixture world, params int[] marks)

@@ -12,6 +12,7 @@ namespace Velmora.Tests.World;
 /// the pony's place, and a player who sees everything in time must always have a lane to be in, changing
 /// lanes at the run's sideways speed and jumping only the low obstacles.
 /// </summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class FairnessTests
 {
     private const float LaneChangeSeconds = TrackLayout.LaneSpacing / TrackLayout.LaneChangeSpeed;

@@ -9,6 +9,7 @@ using Velmora.Game.World;
 namespace Velmora.Tests.World;
 
 /// <summary>The three location templates, spawned at the origin and run headless as the run does.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class LocationContentTests
 {
     private static (WorldFixture World, GameObject Location) Spawn(int location, int seed = 3)

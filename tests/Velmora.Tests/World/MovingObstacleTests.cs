@@ -5,6 +5,7 @@ using Velmora.Game.World;
 
 namespace Velmora.Tests.World;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class MovingObstacleTests
 {
     [Theory]

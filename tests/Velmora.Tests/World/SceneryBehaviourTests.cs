@@ -9,6 +9,7 @@ using Velmora.Game.World;
 
 namespace Velmora.Tests.World;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class SceneryBehaviourTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Velmora.Game.World;
 
 namespace Velmora.Tests.World;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class SpawnerTests
 {
     /// <summary>A scheduler at z = 12 with <paramref name="points"/> lane spawn points, each spawning "Obstacle{i}" and "Coins{i}".</summary>

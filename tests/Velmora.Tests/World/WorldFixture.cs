@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
-using Velmora.Engine.Prefs;
 using Velmora.Game.State;
 
 namespace Velmora.Tests.World;
@@ -13,14 +12,16 @@ namespace Velmora.Tests.World;
 internal sealed class WorldFixture : IDisposable
 {
     public const float FrameTime = 1f / 60f;
+    private const string SceneName = "World";
 
     public WorldFixture(int seed = 7)
     {
+        Engine = TestGame.Start(SceneName, seed: seed, afterContent: engine =>
+        {
+            Log.Attach(engine.Log);
+            engine.Scenes.Register(SceneName, _ => { });
+        }).Engine;
         GameState.ResetRun();
-        Engine = new EngineContext(new MemoryPreferences(), seed);
-        Log.Attach(Engine.Log);
-        Engine.Scenes.Register("World", _ => { });
-        Engine.Start("World");
     }
 
     public EngineContext Engine { get; }
@@ -58,9 +59,7 @@ internal sealed class WorldFixture : IDisposable
 
     public void Dispose()
     {
-        GameState.ResetRun();
-        GameState.segmentSpeed = 1f;
-        GameState.maxSpeed = 2f;
+        ProcessState.Reset();
         Assert.Equal(0, Engine.ExceptionCount);
     }
 }

@@ -6,6 +6,7 @@ using Velmora.Game.World;
 
 namespace Velmora.Tests.World;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class WorldSegmentTests
 {
     private static WorldSegment AddSegment(WorldFixture world, string kind, float z)

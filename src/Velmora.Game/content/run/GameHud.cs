@@ -15,7 +15,6 @@ namespace Velmora.Game.Content.Run;
 /// </summary>
 public static class GameHud
 {
-    private static readonly string[] LocationNames = ["Village", "Temple", "Ice"];
     private static readonly Vector2 LevelButtonSize = new(220f, 130f);
 
     public static void Build(Scene scene, GameController controller, GameUIView view, MainMenuController levels, Camera camera)
@@ -84,11 +83,11 @@ public static class GameHud
 
         Label(card, "LevelsCaption", "Run in another place", Top, new Vector2(0f, 280f), new Vector2(720f, 34f), 24f, Color.FromHex("#5B6378"));
         var row = Panel(card, "Levels", Top, new Vector2(0f, 318f), new Vector2(720f, 150f), Color.Clear, 0f).Transform;
-        PlayLevelButton(row, "Level0Button", 0, controller, nameof(GameController.OnLevel0), new Vector2(0f, 0.5f), Color.FromHex("#43B649"));
+        PlayLevelButton(row, "Level0Button", 0, controller, nameof(GameController.OnLevel0), new Vector2(0f, 0.5f), GameCatalogue.Locations[0].CardColor);
         (levels.Level1ButtonUnLocked, levels.Level1ButtonLocked, levels._level1Price) =
-            LevelButtons(row, 1, controller, nameof(GameController.OnLevel1), Center, Color.FromHex("#E0A33B"));
+            LevelButtons(row, 1, controller, nameof(GameController.OnLevel1), Center, GameCatalogue.Locations[1].CardColor);
         (levels.Level2ButtonUnLocked, levels.Level2ButtonLocked, levels._level2Price) =
-            LevelButtons(row, 2, controller, nameof(GameController.OnLevel2), new Vector2(1f, 0.5f), Color.FromHex("#5BB8E8"));
+            LevelButtons(row, 2, controller, nameof(GameController.OnLevel2), new Vector2(1f, 0.5f), GameCatalogue.Locations[2].CardColor);
 
         Button(card, "RestartButton", "Restart", controller, nameof(GameController.OnRestart),
             Bottom, new Vector2(-150f, -32f), new Vector2(280f, 92f), Primary, 44f);
@@ -107,7 +106,7 @@ public static class GameHud
         var unlocked = PlayLevelButton(row, $"Level{location}ButtonUnLocked", location, controller, handler, anchor, color);
 
         var locked = Panel(row, $"Level{location}ButtonLocked", anchor, Vector2.Zero, LevelButtonSize, Muted, 26f);
-        Label(locked.Transform, "Name", LocationNames[location], Top, new Vector2(0f, 12f), new Vector2(200f, 44f), 32f, Ink);
+        Label(locked.Transform, "Name", GameCatalogue.Locations[location].Name, Top, new Vector2(0f, 12f), new Vector2(200f, 44f), 32f, Ink);
         Label(locked.Transform, "Locked", "Locked", Top, new Vector2(0f, 52f), new Vector2(200f, 28f), 22f, Color.FromHex("#5B6378"));
         var priceRow = Panel(locked.Transform, "PriceRow", Bottom, new Vector2(0f, -10f), new Vector2(150f, 40f), Color.FromHex("#FFF1C2"), 20f).Transform;
         CoinIcon(priceRow, new Vector2(0f, 0.5f), new Vector2(8f, 0f), 26f).Pivot = new Vector2(0f, 0.5f);
@@ -120,7 +119,7 @@ public static class GameHud
     private static UiButton PlayLevelButton(Transform row, string name, int location, GameController controller, string handler,
         Vector2 anchor, Color color)
     {
-        var button = Button(row, name, LocationNames[location], controller, handler, anchor, Vector2.Zero, LevelButtonSize, color, 34f);
+        var button = Button(row, name, GameCatalogue.Locations[location].Name, controller, handler, anchor, Vector2.Zero, LevelButtonSize, color, 34f);
         button.CornerRadius = 26f;
         return button;
     }

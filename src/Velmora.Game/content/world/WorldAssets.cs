@@ -7,7 +7,7 @@ namespace Velmora.Game.Content.World;
 /// Meshes, materials and textures of the track world, made once per engine and shared by every copy (and by
 /// every rebuild of a location template), so the window uploads each of them only once.
 /// </summary>
-internal sealed class WorldAssets(EngineContext engine)
+public sealed class WorldAssets(EngineContext engine)
 {
     private const string Prefix = "World/";
 

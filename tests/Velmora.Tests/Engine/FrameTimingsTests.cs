@@ -1,6 +1,6 @@
-using Velmora.App.Hosting;
+using Velmora.Engine.Hosting;
 
-namespace Velmora.Tests.App;
+namespace Velmora.Tests.Engine;
 
 public sealed class FrameTimingsTests
 {

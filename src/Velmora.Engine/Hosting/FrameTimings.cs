@@ -1,11 +1,11 @@
-namespace Velmora.App.Hosting;
+namespace Velmora.Engine.Hosting;
 
 /// <summary>
 /// Percentiles of per-frame durations without keeping every sample: a histogram of 10 µs buckets up to
 /// 50 ms and 1 ms buckets up to 2 s (longer frames land in the last one). It is allocated once and stays
 /// under the large-object size, so measuring neither allocates per frame nor provokes a full collection.
 /// </summary>
-internal sealed class FrameTimings
+public sealed class FrameTimings
 {
     private const double FineBucketMs = 0.01;
     private const int FineBuckets = 5000;

@@ -1,0 +1,14 @@
+namespace Velmora.Engine.Hosting;
+
+/// <summary>
+/// A request to end the frame loop after the current frame, with its reason (the game quitting itself, a
+/// termination signal). Safe from any thread; the first reason given wins.
+/// </summary>
+public sealed class StopRequest
+{
+    private string? _reason;
+
+    public string? Reason => Volatile.Read(ref _reason);
+
+    public void Request(string reason) => Interlocked.CompareExchange(ref _reason, reason ?? throw new ArgumentNullException(nameof(reason)), null);
+}

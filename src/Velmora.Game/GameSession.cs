@@ -1,0 +1,66 @@
+using Velmora.Engine.Core;
+using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Prefs;
+using Velmora.Game.Autoplay;
+using Velmora.Game.Content;
+using Velmora.Game.Platform;
+using Velmora.Game.State;
+
+namespace Velmora.Game;
+
+/// <summary>What a game is built from: its store, seed, log, outside services and the start-up choices.</summary>
+public sealed record GameSessionSettings
+{
+    public required IPreferences Prefs { get; init; }
+    public int Seed { get; init; }
+    public EngineLog Log { get; init; } = new();
+
+    /// <summary>Builds the outside services for the engine (the desktop's adverts draw inside it); none when null.</summary>
+    public Func<EngineContext, PlatformServices>? Platform { get; init; }
+
+    /// <summary>The built-in player takes the controls.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>The carried-over choices a first scene other than the menu starts with.</summary>
+    public int Location { get; init; }
+    public int Character { get; init; }
+
+    /// <summary>Runs after the game's own content is registered and before the first scene (tests swap templates here).</summary>
+    public Action<EngineContext>? AfterContent { get; init; }
+}
+
+/// <summary>
+/// The one place that assembles a game: process state reset, the engine and the game state bound to the same
+/// store, the outside services, the content and the optional built-in player. Hosts (the app, tests, benchmarks)
+/// build a session and then run its engine in the frame loop.
+/// </summary>
+public sealed class GameSession
+{
+    private GameSession(EngineContext engine, PlatformServices platform)
+    {
+        Engine = engine;
+        Platform = platform;
+    }
+
+    public EngineContext Engine { get; }
+    public PlatformServices Platform { get; }
+
+    /// <summary>Builds a game and loads <paramref name="firstScene"/> (before its first frame).</summary>
+    public static GameSession Start(GameSessionSettings settings, string firstScene = GameContent.MainMenuScene)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        ProcessState.Reset();
+        var engine = new EngineContext(settings.Prefs, settings.Seed, settings.Log);
+        GameState.UsePreferences(engine.Prefs);
+        GameState.selectedLocation = settings.Location;
+        GameState.selectedCharacter = settings.Character;
+
+        var platform = settings.Platform?.Invoke(engine) ?? new PlatformServices();
+        platform.Register(engine.Services, engine.Log);
+        GameContent.Register(engine);
+        settings.AfterContent?.Invoke(engine);
+        if (settings.Autoplay) AutoPlayer.Install(engine);
+        engine.Start(firstScene);
+        return new GameSession(engine, platform);
+    }
+}
