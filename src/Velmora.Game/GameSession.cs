@@ -4,6 +4,7 @@ using Velmora.Engine.Prefs;
 using Velmora.Game.Autoplay;
 using Velmora.Game.Content;
 using Velmora.Game.Platform;
+using Velmora.Game.Services;
 using Velmora.Game.State;
 
 namespace Velmora.Game;
@@ -57,6 +58,7 @@ public sealed class GameSession
 
         var platform = settings.Platform?.Invoke(engine) ?? new PlatformServices();
         platform.Register(engine.Services, engine.Log);
+        NativeAlerts.Bind(platform.Dialogs, engine.Log);
         GameContent.Register(engine);
         settings.AfterContent?.Invoke(engine);
         if (settings.Autoplay) AutoPlayer.Install(engine);

@@ -15,5 +15,6 @@ public static class ProcessState
         GameState.ResetProcess();
         RunStatistics.Reset();
         InterstitialIntegration.ResetProcess();
+        NativeAlerts.ResetProcess();
     }
 }
