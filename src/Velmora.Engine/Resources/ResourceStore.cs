@@ -21,6 +21,12 @@ public sealed class ResourceStore
     public void RegisterTemplate(string path, Func<GameObject> build) => _templateBuilders[path] = build;
     public void RegisterTexture(string path, Func<Texture> build) => _textureBuilders[path] = build;
 
+    /// <summary>Every path a template is registered under.</summary>
+    public IEnumerable<string> TemplatePaths => _templateBuilders.Keys;
+
+    public bool HasTemplate(string path) => _templateBuilders.ContainsKey(path);
+    public bool HasTexture(string path) => _textureBuilders.ContainsKey(path);
+
     /// <summary>The template at <paramref name="path"/>, built on first use; null (and a log line) when nothing is registered there.</summary>
     public GameObject? LoadTemplate(string path)
     {

@@ -14,6 +14,9 @@ public sealed class UiButton : UiImage
 
     public override bool BlocksPointer => true;
 
+    /// <summary>The target has an operation named <see cref="Handler"/> (content checks use this before anyone plays).</summary>
+    public bool HandlerResolves => UiHandlers.Resolves(Target, Handler);
+
     public UiButton Bind(Component target, string handler)
     {
         Target = target;

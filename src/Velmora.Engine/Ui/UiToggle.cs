@@ -30,6 +30,9 @@ public sealed class UiToggle : UiElement
     /// <summary>Sets the state without calling the handler (restoring stored settings).</summary>
     public void SetIsOnWithoutNotify(bool value) => _isOn = value;
 
+    /// <summary>The target has an operation named <see cref="Handler"/> (content checks use this before anyone plays).</summary>
+    public bool HandlerResolves => UiHandlers.Resolves(Target, Handler);
+
     public UiToggle Bind(Component target, string handler)
     {
         Target = target;

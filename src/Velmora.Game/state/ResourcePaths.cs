@@ -1,4 +1,6 @@
 using System.Globalization;
+using Velmora.Game.Content;
+using Velmora.Game.Content.Characters;
 
 namespace Velmora.Game.State;
 
@@ -16,6 +18,23 @@ public static class ResourcePaths
     /// <summary>A clothing texture: part is "Shirt", "Hair", "Skirt" or "Shoes"; colour 0 to 10.</summary>
     public static string ClothingTexture(int character, string part, int color) =>
         "ColorsCharacter" + Digits(character) + "/Color" + part + Digits(color);
+
+    /// <summary>Every template path the game's code loads by name; the content must register each one.</summary>
+    public static IEnumerable<string> TemplatesLoadedByCode()
+    {
+        for (int i = 0; i < GameCatalogue.Locations.Count; i++) yield return Location(i);
+        for (int c = 0; c < GameCatalogue.Characters.Count; c++) yield return GameCharacter(c);
+        yield return CoinSound;
+    }
+
+    /// <summary>Every texture path the game's code loads by name: each character's clothing in every colour.</summary>
+    public static IEnumerable<string> TexturesLoadedByCode()
+    {
+        for (int c = 0; c < GameCatalogue.Characters.Count; c++)
+            foreach (var part in Enum.GetValues<ClothingPart>())
+                for (int color = 0; color < ClothingPalette.Count; color++)
+                    yield return ClothingTexture(c, part.ToString(), color);
+    }
 
     private static string Digits(int n) => n.ToString(CultureInfo.InvariantCulture);
 }
