@@ -44,7 +44,7 @@ public sealed class EngineContext
         TimedCalls = new TimedCalls(this);
         Rendering = new RenderRegistry();
         Ui = new UiSystem();
-        Audio = new AudioQueue();
+        Audio = new AudioRequests();
         Services = new ServiceRegistry();
         _persistent = new Scene(this, "DontDestroyOnLoad", -1);
         Scenes.InitialiseEmpty();
@@ -62,7 +62,7 @@ public sealed class EngineContext
     public TimedCalls TimedCalls { get; }
     public RenderRegistry Rendering { get; }
     public UiSystem Ui { get; }
-    public AudioQueue Audio { get; }
+    public AudioRequests Audio { get; }
 
     /// <summary>Objects kept across scene loads.</summary>
     public Scene PersistentScene => _persistent;

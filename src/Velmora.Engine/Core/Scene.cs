@@ -1,4 +1,3 @@
-using Velmora.Engine.Rendering;
 
 namespace Velmora.Engine.Core;
 

@@ -1,7 +1,6 @@
 using Velmora.Engine.Core;
 using Velmora.Game.Content.Run;
 using Velmora.Game.Content.World;
-using Velmora.Game.Run;
 
 namespace Velmora.Game.Content;
 

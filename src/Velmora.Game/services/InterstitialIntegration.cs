@@ -27,9 +27,12 @@ public sealed class InterstitialIntegration : Component
     private const int RequestsPerAttempt = 3;
 
     // ---- process-wide state ----
+    // Public static fields by the scheduler's design: its counters are shared by every scene and read by tests.
+#pragma warning disable CA2211
     public static bool adsInitialised;
     public static int showRequestCount;
     public static string adsLabel = "";
+#pragma warning restore CA2211
     private static string firstNetworkSdkKey = "";
     private static string secondNetworkAppId = "";
     private static string secondNetworkAppSignature = "";

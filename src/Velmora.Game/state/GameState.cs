@@ -8,6 +8,9 @@ namespace Velmora.Game.State;
 /// menu choices carried into the game scene, the shop's price tables, and typed accessors over the
 /// persisted progress.
 /// </summary>
+// The run variables, selections, price tables and key texts are public static fields by the game's own
+// design: the run, the track world and the menus share them directly, and tests set them.
+#pragma warning disable CA2211
 public static class GameState
 {
     // ---- the run ----
@@ -35,6 +38,8 @@ public static class GameState
     public static string keyCharUnlocked = "CHAR_UNLOCKED";
     public static string keyExperimentNumber = "EXPERIMENT_NUMBER";
     public static string keyCoins = "COINS";
+
+#pragma warning restore CA2211
 
     private const string ShirtColorKey = "SHIRT_COLOR";
     private const string HairColorKey = "HAIR_COLOR";

@@ -43,7 +43,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
                && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
-    public void Play(AudioQueue queue)
+    public void Play(AudioRequests queue)
     {
         if (!_ready)
         {

@@ -4,7 +4,6 @@ using Velmora.App.Platform;
 using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Physics;
-using Velmora.Engine.Prefs;
 using Velmora.Game.Autoplay;
 using Velmora.Game.Content;
 using Velmora.Game.Platform;

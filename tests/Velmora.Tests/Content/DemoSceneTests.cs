@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
-using Velmora.Engine.Prefs;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
 using Velmora.Game.Content;

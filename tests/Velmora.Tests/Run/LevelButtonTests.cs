@@ -1,4 +1,3 @@
-using Velmora.Engine.Core;
 using Velmora.Game.Menu;
 using Velmora.Game.State;
 

@@ -1,11 +1,9 @@
 using System.Numerics;
-using Velmora.Engine.Core;
 using Velmora.Engine.Input;
 using Velmora.Game.Platform;
 using Velmora.Game.Run;
 using Velmora.Game.Services;
 using Velmora.Game.State;
-using Velmora.Tests.Services;
 
 namespace Velmora.Tests.Run;
 

@@ -22,6 +22,7 @@ internal sealed class RunFixture : IDisposable
     public readonly MemoryLogSink Log = new();
     public readonly RecordingPlatform Platform;
 
+    /// <param name="frameTime">The fixed frame time of every frame.</param>
     /// <param name="beforeStart">Runs once the game is assembled, before the scene is loaded.</param>
     /// <param name="platform">The outside services; by default a recording in development mode (no adverts).</param>
     public RunFixture(float frameTime = 1f / 60f, Action<RunFixture>? beforeStart = null, RecordingPlatform? platform = null)

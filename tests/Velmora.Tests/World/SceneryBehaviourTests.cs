@@ -2,7 +2,6 @@ using System.Numerics;
 using Velmora.Engine.Animation;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
-using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Game.State;
 using Velmora.Game.World;

@@ -9,7 +9,7 @@ public enum AudioCommandKind
 public readonly record struct AudioCommand(AudioCommandKind Kind, AudioSource Source);
 
 /// <summary>Play and stop requests of this frame, for the window's sound device; dropped each frame when nobody listens.</summary>
-public sealed class AudioQueue
+public sealed class AudioRequests
 {
     private readonly List<AudioCommand> _commands = [];
 
