@@ -17,4 +17,10 @@ public interface INativeDialogs
 
     /// <summary>A dialog is on screen (it takes the back key and the confirm key while it is).</summary>
     bool IsOpen { get; }
+
+    /// <summary>
+    /// The game's consent panel is on screen. The review prompt never covers it: a prompt that falls due while
+    /// this is set is not shown, and the next request asks again.
+    /// </summary>
+    bool ConsentPanelOpen { get; set; }
 }

@@ -43,6 +43,8 @@ public sealed class RecordingPlatform :
     /// <summary>Recording dialogs leave nothing open.</summary>
     public bool IsOpen => false;
 
+    public bool ConsentPanelOpen { get; set; }
+
     /// <summary>The services record over this recorder.</summary>
     public PlatformServices Services => new()
     {

@@ -75,7 +75,8 @@ internal static class GameApp
             Prefs = prefs,
             Seed = seed,
             Log = log,
-            Platform = engine => (platform = DesktopPlatform.Create(engine, settings, dataFolder, options.Dev, stop)).Services,
+            Platform = engine => (platform = DesktopPlatform.Create(engine, settings, dataFolder, options.Dev, stop,
+                options.Headless ? DesktopFacilities.Headless : DesktopFacilities.Window)).Services,
             Autoplay = options.Autoplay,
             Location = options.Location,
             Character = options.Character,
@@ -128,8 +129,10 @@ internal static class GameApp
         Exceptions = loop.Engine.ExceptionCount,
         LiveObjects = loop.Engine.LiveObjects,
         MaxLiveObjects = loop.Engine.MaxLiveObjects,
+        Alerts = platform.Alerts,
         AdsShownFirst = platform.FirstNetwork.Shown,
         AdsShownSecond = platform.SecondNetwork.Shown,
+        LinksOpened = platform.Links.Opened,
         Resolution = presenter.Resolution,
         ExitReason = exitReason,
         FrameMs = loop.FrameMs,
@@ -138,6 +141,8 @@ internal static class GameApp
         AllocatedBytes = GC.GetTotalAllocatedBytes() - allocatedAtStart,
         Gc = (GC.CollectionCount(0) - collectionsAtStart.Gen0, GC.CollectionCount(1) - collectionsAtStart.Gen1,
             GC.CollectionCount(2) - collectionsAtStart.Gen2),
+        // Last: the full collection it takes is not counted above.
+        HeapBytes = GC.GetTotalMemory(forceFullCollection: true),
         Seed = seed,
     };
 

@@ -26,6 +26,9 @@ internal sealed class RunReport
     public required FrameTimings UpdateMs { get; init; }
     public double DrawCalls { get; init; }
     public long AllocatedBytes { get; init; }
+
+    /// <summary>The managed heap after a full collection at exit.</summary>
+    public long HeapBytes { get; init; }
     public (int Gen0, int Gen1, int Gen2) Gc { get; init; }
     public int Seed { get; init; }
 
@@ -58,6 +61,7 @@ internal sealed class RunReport
         WriteTimings(w, "updateMs", UpdateMs);
         w.WriteNumber("drawCalls", Math.Round(DrawCalls, 1));
         w.WriteNumber("allocatedBytes", AllocatedBytes);
+        w.WriteNumber("heapBytes", HeapBytes);
         w.WriteStartObject("gc");
         w.WriteNumber("gen0", Gc.Gen0);
         w.WriteNumber("gen1", Gc.Gen1);

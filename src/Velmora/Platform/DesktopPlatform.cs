@@ -7,40 +7,70 @@ namespace Velmora.App.Platform;
 
 /// <summary>
 /// The desktop's outside services, for the window and headless runs alike: the environment, the build settings,
-/// the two simulated ad networks with their full-window advert, the events-file analytics and the app's quit.
-/// Disposing it flushes the analytics queue.
+/// the two simulated ad networks with their full-window advert, the events-file analytics, the dialogs, the link
+/// opener and the app's quit. Disposing it flushes the analytics queue.
 /// </summary>
 internal sealed class DesktopPlatform : IDisposable
 {
-    private DesktopPlatform(SimulatedFirstAdNetwork first, SimulatedSecondAdNetwork second, EventsFileAnalytics analytics, PlatformServices services)
+    private DesktopPlatform(SimulatedFirstAdNetwork first, SimulatedSecondAdNetwork second, EventsFileAnalytics analytics,
+        IReadOnlyList<string> alerts, DesktopLinkOpener links, PlatformServices services)
     {
         FirstNetwork = first;
         SecondNetwork = second;
         Analytics = analytics;
+        Alerts = alerts;
+        Links = links;
         Services = services;
     }
 
     public SimulatedFirstAdNetwork FirstNetwork { get; }
     public SimulatedSecondAdNetwork SecondNetwork { get; }
     public EventsFileAnalytics Analytics { get; }
+
+    /// <summary>Alert messages asked for, in order.</summary>
+    public IReadOnlyList<string> Alerts { get; }
+
+    public DesktopLinkOpener Links { get; }
     public PlatformServices Services { get; }
 
-    /// <summary>Builds the services inside <paramref name="engine"/> (the advert screen is one of its objects).</summary>
-    public static DesktopPlatform Create(EngineContext engine, AppSettings settings, string dataFolder, bool developmentEditor, StopRequest stop)
+    /// <summary>
+    /// Builds the services inside <paramref name="engine"/> (the dialogs and the advert screen are among its
+    /// objects), once per process start; <paramref name="facilities"/> says whether the dialogs are drawn and
+    /// links started (by default they are only recorded).
+    /// </summary>
+    public static DesktopPlatform Create(EngineContext engine, AppSettings settings, string dataFolder, bool developmentEditor, StopRequest stop,
+        DesktopFacilities? facilities = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(settings);
+        facilities ??= DesktopFacilities.Headless;
+        var links = new DesktopLinkOpener(settings, engine.Log, facilities.Browser);
+        // The dialogs go live before the advert screen: on top of it, they read the keys first.
+        INativeDialogs dialogs;
+        IReadOnlyList<string> alerts;
+        if (facilities.DialogsOnScreen)
+        {
+            var onScreen = DesktopDialogs.Create(engine, new ReviewSchedule(engine.Prefs, facilities.Clock), links);
+            (dialogs, alerts) = (onScreen, onScreen.Alerts);
+        }
+        else
+        {
+            var recorded = new HeadlessDialogs(engine.Log);
+            (dialogs, alerts) = (recorded, recorded.Alerts);
+        }
         var screen = InterstitialScreen.Create(engine);
         var first = new SimulatedFirstAdNetwork(engine, screen);
         var second = new SimulatedSecondAdNetwork(engine, screen);
         var analytics = new EventsFileAnalytics(dataFolder, engine.Log);
-        return new DesktopPlatform(first, second, analytics, new PlatformServices
+        return new DesktopPlatform(first, second, analytics, alerts, links, new PlatformServices
         {
             Environment = new DesktopEnvironment(developmentEditor, dataFolder),
             Settings = settings,
             FirstAdNetwork = first,
             SecondAdNetwork = second,
             Analytics = analytics,
+            Dialogs = dialogs,
+            Links = links,
             Lifetime = new DesktopLifetime(stop),
         });
     }

@@ -44,7 +44,7 @@ public sealed class ProcessExitTests : IDisposable
         Assert.Equal("frames", root.GetProperty("exitReason").GetString());
         Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
         foreach (var key in new[] { "scene", "runs", "crashes", "bestScore", "coins", "liveObjects", "maxLiveObjects", "alerts",
-            "adsShown", "linksOpened", "resolution", "frameMs", "updateMs", "drawCalls", "allocatedBytes", "gc" })
+            "adsShown", "linksOpened", "resolution", "frameMs", "updateMs", "drawCalls", "allocatedBytes", "heapBytes", "gc" })
             Assert.True(root.TryGetProperty(key, out _), $"the report lacks '{key}'");
     }
 }

@@ -1,0 +1,14 @@
+namespace Velmora.App.Platform;
+
+/// <summary>
+/// How the desktop's dialogs and links meet the player in a run. A window run draws the dialogs (the review
+/// bookkeeping reads the wall clock) and starts the desktop's opener for links; a headless run records alerts,
+/// review requests and links and starts nothing. Tests pick the dialogs and a clock of their own and never a
+/// browser.
+/// </summary>
+internal sealed record DesktopFacilities(bool DialogsOnScreen, TimeProvider Clock, Action<string>? Browser)
+{
+    public static DesktopFacilities Headless { get; } = new(DialogsOnScreen: false, TimeProvider.System, Browser: null);
+
+    public static DesktopFacilities Window { get; } = new(DialogsOnScreen: true, TimeProvider.System, DesktopBrowser.Start);
+}
