@@ -1,5 +1,5 @@
-using System.Globalization;
 using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Files;
 
 namespace Velmora.Engine.Prefs;
 
@@ -8,7 +8,10 @@ namespace Velmora.Engine.Prefs;
 /// Setters only touch memory; a background writer looks for changes ten times a second and saves them
 /// in one write. Each save replaces the file atomically and keeps the previous version as
 /// <c>prefs.json.bak</c>, so a crash at any moment leaves a whole file behind. A damaged file found at
-/// start is moved aside and the backup is used instead.
+/// start (or anything but a plain file in its place) is moved aside and the backup is used instead; a file
+/// that cannot be read at all stops the start (<see cref="UnreadablePreferencesException"/>). A store that
+/// cannot be written says so at start, keeps the values in memory, keeps trying, and says at exit what was
+/// not saved.
 /// </summary>
 public sealed class FilePreferences : IPreferences, IDisposable
 {
@@ -29,6 +32,9 @@ public sealed class FilePreferences : IPreferences, IDisposable
     private bool _closing;
     private bool _disposed;
     private volatile bool _failing;   // set by saves, read by the writer to pick its next wait
+    private string _lastFailure = "";
+    private DateTime? _lastSaved;
+    private bool _backupFailureReported;
     private int _writeCount;
 
     public FilePreferences(string dataFolder, EngineLog log)
@@ -37,13 +43,16 @@ public sealed class FilePreferences : IPreferences, IDisposable
         _log = log ?? throw new ArgumentNullException(nameof(log));
         FilePath = Path.Combine(dataFolder, FileName);
         BackupPath = FilePath + ".bak";
+        TempPath = FilePath + ".tmp";
         _values = Load();
+        CheckWritable();
         _writer = new Thread(WriterLoop) { IsBackground = true, Name = "Preference writer" };
         _writer.Start();
     }
 
     public string FilePath { get; }
     public string BackupPath { get; }
+    private string TempPath { get; }
 
     /// <summary>How many times the file has been written; the writer keeps this low however often values change.</summary>
     public int WriteCount => Volatile.Read(ref _writeCount);
@@ -77,7 +86,7 @@ public sealed class FilePreferences : IPreferences, IDisposable
         lock (_saveLock) SaveIfDirty();
     }
 
-    /// <summary>Stops the writer and saves what is pending.</summary>
+    /// <summary>Stops the writer and saves what is pending; when that save fails too, says in one line what is lost.</summary>
     public void Dispose()
     {
         lock (_gate)
@@ -89,6 +98,14 @@ public sealed class FilePreferences : IPreferences, IDisposable
         }
         _writer.Join();
         Flush();
+        lock (_gate)
+        {
+            if (!_dirty) return;
+        }
+        string kept = !File.Exists(FilePath) ? "no earlier progress is kept there"
+            : _lastSaved is { } at ? $"that file keeps the progress saved at {at:HH:mm:ss} UTC"
+            : "that file keeps the progress saved before this launch";
+        _log.Error($"Preferences: the latest progress could not be saved to {FilePath} ({_lastFailure}); {kept}.");
     }
 
     private void WriterLoop()
@@ -121,79 +138,108 @@ public sealed class FilePreferences : IPreferences, IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             WriteAtomically(PreferencesFile.Serialize(snapshot));
             Interlocked.Increment(ref _writeCount);
+            _lastSaved = DateTime.UtcNow;
             if (_failing) _log.Info($"Preferences: saved to {FilePath} again.");
             _failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             lock (_gate) _dirty = true;
+            _lastFailure = e.Message;
             if (!_failing) _log.Error($"Preferences: could not save {FilePath} ({e.Message}); keeping the values in memory and trying again every {RetryDelay.TotalSeconds:0} s.");
             _failing = true;
         }
     }
 
-    /// <summary>Temp file in the same folder, flushed to the disk, then renamed over the old file (kept as the backup).</summary>
+    /// <summary>
+    /// Temp file in the same folder, flushed to the disk, then renamed over the old file (kept as the backup).
+    /// The temp file is always created new, so a link planted in its place is never written through; a
+    /// backup that cannot be kept never stops the save itself.
+    /// </summary>
     private void WriteAtomically(byte[] contents)
     {
-        var temp = FilePath + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        ClearTemp();
+        using (var stream = new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
         {
             stream.Write(contents);
             stream.Flush(flushToDisk: true);
         }
-        if (File.Exists(FilePath)) File.Replace(temp, FilePath, BackupPath, ignoreMetadataErrors: true);
-        else File.Move(temp, FilePath);
+        if (!File.Exists(FilePath))
+        {
+            File.Move(TempPath, FilePath);
+            return;
+        }
+        try
+        {
+            File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+        }
+        catch (Exception e) when ((e is IOException or UnauthorizedAccessException) && File.Exists(TempPath))
+        {
+            if (!_backupFailureReported) _log.Warn($"Preferences: the backup {BackupPath} cannot be kept ({e.Message}); saving without it.");
+            _backupFailureReported = true;
+            File.Move(TempPath, FilePath, overwrite: true);
+        }
+    }
+
+    /// <summary>Removes what an interrupted save (or anyone else) left where the temp file goes.</summary>
+    private void ClearTemp()
+    {
+        if (PlainFile.IsFolder(TempPath)) PlainFile.MoveAside(TempPath);
+        else File.Delete(TempPath);
+    }
+
+    /// <summary>At start: says at once, in one line, when saves are bound to fail, so the player knows before playing.</summary>
+    private void CheckWritable()
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            ClearTemp();
+            new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None).Dispose();
+            File.Delete(TempPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _lastFailure = e.Message;
+            _failing = true;
+            _log.Error($"Preferences: could not save {FilePath} ({e.Message}); play goes on, with progress kept in memory until it can be saved.");
+        }
     }
 
     private Dictionary<string, int> Load()
     {
-        var main = Read(FilePath);
+        var main = Examine(FilePath);
         if (main.Values != null) return main.Values;
-        var backup = Read(BackupPath);
+        var backup = Examine(BackupPath);
         var restored = backup.Values ?? new Dictionary<string, int>(StringComparer.Ordinal);
         var outcome = backup.Values != null
             ? $"restored {restored.Count} values from {BackupPath}"
             : backup.Problem == null ? "starting from defaults (no backup)"
-            : $"the backup is damaged too ({backup.Problem}; {MoveAside(BackupPath)}); starting from defaults";
+            : $"the backup is damaged too ({backup.Problem}; {PlainFile.MoveAside(BackupPath)}); starting from defaults";
         if (main.Problem != null)
-            _log.Error($"Preferences: {FilePath} is damaged ({main.Problem}; {MoveAside(FilePath)}); {outcome}.");
+            _log.Error($"Preferences: {FilePath} is damaged ({main.Problem}; {PlainFile.MoveAside(FilePath)}); {outcome}.");
         else if (backup.Values != null || backup.Problem != null)
             _log.Warn($"Preferences: {FilePath} is missing; {outcome}.");
         return restored;
     }
 
-    /// <summary>The values of one file; Values and Problem both null when the file does not exist.</summary>
-    private static (Dictionary<string, int>? Values, string? Problem) Read(string path)
+    /// <summary>
+    /// The values of one file; Values and Problem both null when the file does not exist. Only what was read
+    /// and found wrong is damaged: a file that is there but cannot be read may hold newer progress than the
+    /// backup, so the store refuses to start instead of falling back, and moves nothing.
+    /// </summary>
+    private static (Dictionary<string, int>? Values, string? Problem) Examine(string path)
     {
-        byte[] bytes;
+        PlainFileContent content;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return (null, null);
-            if (info.Length > PreferencesFile.MaxBytes) return (null, PreferencesFile.SizeProblem(info.Length));
-            bytes = File.ReadAllBytes(path);
+            content = PlainFile.Read(path, PreferencesFile.MaxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return (null, $"it cannot be read: {e.Message}");
+            throw new UnreadablePreferencesException($"{path} is there but cannot be read ({e.Message}); nothing was changed", e);
         }
-        return PreferencesFile.TryParse(bytes, out var values, out var problem) ? (values, null) : (null, problem);
-    }
-
-    /// <summary>Renames a damaged file to <c>name.corrupt-UTC timestamp</c> so nothing is lost; says what became of it.</summary>
-    private static string MoveAside(string path)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = $"{path}.corrupt-{stamp}";
-        for (var n = 1; File.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
-        try
-        {
-            File.Move(path, target);
-            return $"kept as {Path.GetFileName(target)}";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"left in place, it could not be moved: {e.Message}";
-        }
+        if (content.Bytes is null) return (null, content.Problem);
+        return PreferencesFile.TryParse(content.Bytes, out var values, out var problem) ? (values, null) : (null, problem);
     }
 }

@@ -36,7 +36,7 @@ public static class PreferencesFile
         return false;
     }
 
-    internal static string SizeProblem(long length) => $"it is {length} bytes, more than the {MaxBytes} a preference file may hold";
+    private static string SizeProblem(long length) => $"it is {length} bytes, more than the {MaxBytes} a preference file may hold";
 
     /// <summary>The file text for these values: one key a line, sorted, so a change reads well in a diff.</summary>
     public static byte[] Serialize(IEnumerable<KeyValuePair<string, int>> values)

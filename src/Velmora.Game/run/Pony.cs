@@ -38,7 +38,7 @@ public sealed class Pony : Component
             var coin = other.GameObject;
             if (coin.SendMessage(Coin.PickUpMessage) == 0)
                 Log.Error($"'{coin.Name}' is tagged {CoinTag} but nothing on it receives {Coin.PickUpMessage}.");
-            GameState.SetCoins(GameState.GetCoins() + 1);
+            GameState.AddCoins(1);
             ObjectSpawner.Spawn(Context, ResourcePaths.CoinSound, coin.Transform.Position);
         }
     }

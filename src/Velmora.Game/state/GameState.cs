@@ -98,6 +98,9 @@ public static class GameState
     public static int GetCoins() => _prefs.GetInt(keyCoins, 0);
     public static void SetCoins(int value) => _prefs.SetInt(keyCoins, value);
 
+    /// <summary>Adds to the coin balance, stopping at the largest count the store holds instead of wrapping to a negative one.</summary>
+    public static void AddCoins(int amount) => SetCoins((int)Math.Clamp((long)GetCoins() + amount, int.MinValue, int.MaxValue));
+
     public static int GetExperimentNumber() => _prefs.GetInt(keyExperimentNumber, -1);
     public static void SetExperimentNumber(int value) => _prefs.SetInt(keyExperimentNumber, value);
 

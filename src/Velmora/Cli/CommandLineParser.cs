@@ -36,7 +36,7 @@ internal static class CommandLineParser
             string Value()
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    throw new CommandLineException($"option {name} needs a value");
+                    throw new CommandLineException($"option {PrintableText.Of(name)} needs a value");
                 return args[++i];
             }
 
@@ -56,7 +56,7 @@ internal static class CommandLineParser
                 "--screenshot" => options with { Screenshot = Value() },
                 "--report" => options with { Report = Value() },
                 "--help" or "-h" => options with { Help = true },
-                _ => throw new CommandLineException($"unknown option {name}"),
+                _ => throw new CommandLineException($"unknown option {PrintableText.Of(name)}"),
             };
         }
         return options;
@@ -66,22 +66,22 @@ internal static class CommandLineParser
     {
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) || value < min || value > max)
             throw new CommandLineException(min == int.MinValue
-                ? $"option {option} needs a whole number, not '{text}'"
-                : $"option {option} needs a whole number from {min} to {max}, not '{text}'");
+                ? $"option {option} needs a whole number, not '{PrintableText.Of(text)}'"
+                : $"option {option} needs a whole number from {min} to {max}, not '{PrintableText.Of(text)}'");
         return value;
     }
 
     private static long ParseLong(string option, string text, long min)
     {
         if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long value) || value < min)
-            throw new CommandLineException($"option {option} needs a whole number of at least {min}, not '{text}'");
+            throw new CommandLineException($"option {option} needs a whole number of at least {min}, not '{PrintableText.Of(text)}'");
         return value;
     }
 
     private static float ParseSeconds(string option, string text)
     {
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !float.IsFinite(value) || value <= 0f || value > 1f)
-            throw new CommandLineException($"option {option} needs seconds above 0 and at most 1, not '{text}'");
+            throw new CommandLineException($"option {option} needs seconds above 0 and at most 1, not '{PrintableText.Of(text)}'");
         return value;
     }
 }

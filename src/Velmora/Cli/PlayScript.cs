@@ -13,7 +13,7 @@ public enum PlayActionKind
 }
 
 /// <summary>One line of a play script. <see cref="Line"/> is its line number, for messages.</summary>
-public readonly record struct PlayAction(PlayActionKind Kind, int Line, float Seconds = 0f, Key Key = default,
+public readonly record struct PlayAction(PlayActionKind Kind, int Line, double Seconds = 0, Key Key = default,
     SwipeDirection Direction = SwipeDirection.None, string Handler = "", bool On = false);
 
 /// <summary>A play script that does not parse; the message names the line.</summary>
@@ -68,13 +68,13 @@ public static class PlayScript
         {
             case "wait":
                 Expect(2, "wait SECONDS");
-                if (!float.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s < 0f)
-                    throw new PlayScriptException($"line {line}: '{words[1]}' is not a number of seconds");
+                if (!double.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !double.IsFinite(s) || s < 0)
+                    throw new PlayScriptException($"line {line}: '{PrintableText.Of(words[1])}' is not a number of seconds");
                 return new PlayAction(PlayActionKind.Wait, line, Seconds: s);
             case "press":
                 Expect(2, "press KEY");
                 if (!Keys.TryGetValue(words[1], out var key))
-                    throw new PlayScriptException($"line {line}: unknown key '{words[1]}' (Left, Right, A, D, Space, Escape, Z)");
+                    throw new PlayScriptException($"line {line}: unknown key '{PrintableText.Of(words[1])}' (Left, Right, A, D, Space, Escape, Z)");
                 return new PlayAction(PlayActionKind.Press, line, Key: key);
             case "swipe":
                 Expect(2, "swipe DIRECTION");
@@ -88,11 +88,11 @@ public static class PlayScript
                 {
                     "on" => true,
                     "off" => false,
-                    _ => throw new PlayScriptException($"line {line}: toggle takes 'on' or 'off', not '{words[2]}'"),
+                    _ => throw new PlayScriptException($"line {line}: toggle takes 'on' or 'off', not '{PrintableText.Of(words[2])}'"),
                 };
                 return new PlayAction(PlayActionKind.Toggle, line, Handler: words[1], On: on);
             default:
-                throw new PlayScriptException($"line {line}: unknown action '{words[0]}' (wait, press, swipe, click, toggle)");
+                throw new PlayScriptException($"line {line}: unknown action '{PrintableText.Of(words[0])}' (wait, press, swipe, click, toggle)");
         }
     }
 
@@ -101,6 +101,6 @@ public static class PlayScript
         if (Directions.TryGetValue(word, out var named)) return named;
         if (int.TryParse(word, NumberStyles.Integer, CultureInfo.InvariantCulture, out int bits) && bits is > 0 and <= 255)
             return (SwipeDirection)bits;
-        throw new PlayScriptException($"line {line}: unknown swipe direction '{word}' (up, down, left, right, upleft, upright, downleft, downright, or 1 to 255)");
+        throw new PlayScriptException($"line {line}: unknown swipe direction '{PrintableText.Of(word)}' (up, down, left, right, upleft, upright, downleft, downright, or 1 to 255)");
     }
 }

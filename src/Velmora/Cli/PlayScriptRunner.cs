@@ -13,26 +13,27 @@ public sealed class PlayScriptStoppedException(string message) : Exception(messa
 public sealed class PlayScriptRunner(IReadOnlyList<PlayAction> actions) : IFrameHook
 {
     private int _next;
-    private float _waitLeft;
+    // Counted in double precision: a float stops shrinking by a frame's time once it holds about 524,288 s.
+    private double _waitLeft;
 
     /// <summary>Every action has been carried out.</summary>
-    public bool Finished => _next >= actions.Count && _waitLeft <= 1e-4f;
+    public bool Finished => _next >= actions.Count && _waitLeft <= 1e-4;
 
     /// <summary>Carries out the actions due before the next frame: everything up to the next unfinished wait.</summary>
     public void BeforeFrame(EngineContext engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         // Float remainders of a wait do not cost an extra frame.
-        if (_waitLeft > 1e-4f) return;
-        _waitLeft = 0f;
+        if (_waitLeft > 1e-4) return;
+        _waitLeft = 0;
         while (_next < actions.Count)
         {
             var action = actions[_next++];
             if (action.Kind == PlayActionKind.Wait)
             {
                 _waitLeft = action.Seconds;
-                if (_waitLeft > 1e-4f) return;
-                _waitLeft = 0f;
+                if (_waitLeft > 1e-4) return;
+                _waitLeft = 0;
                 continue;
             }
             Perform(engine, action);
@@ -42,7 +43,7 @@ public sealed class PlayScriptRunner(IReadOnlyList<PlayAction> actions) : IFrame
     /// <summary>Counts a frame of <paramref name="frameTime"/> seconds toward the current wait.</summary>
     public void AfterFrame(float frameTime)
     {
-        if (_waitLeft > 0f) _waitLeft -= frameTime;
+        if (_waitLeft > 0) _waitLeft -= frameTime;
     }
 
     private static void Perform(EngineContext engine, PlayAction action)
@@ -58,12 +59,12 @@ public sealed class PlayScriptRunner(IReadOnlyList<PlayAction> actions) : IFrame
                 break;
             case PlayActionKind.Click:
                 var button = engine.Ui.FindButton(action.Handler)
-                    ?? throw new PlayScriptStoppedException($"play script line {action.Line}: no visible, interactable button calls '{action.Handler}'");
+                    ?? throw new PlayScriptStoppedException($"play script line {action.Line}: no visible, interactable button calls '{PrintableText.Of(action.Handler)}'");
                 button.Click();
                 break;
             case PlayActionKind.Toggle:
                 var toggle = engine.Ui.FindToggle(action.Handler)
-                    ?? throw new PlayScriptStoppedException($"play script line {action.Line}: no visible, interactable toggle calls '{action.Handler}'");
+                    ?? throw new PlayScriptStoppedException($"play script line {action.Line}: no visible, interactable toggle calls '{PrintableText.Of(action.Handler)}'");
                 toggle.IsOn = action.On;
                 break;
         }

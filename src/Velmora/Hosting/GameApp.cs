@@ -24,14 +24,10 @@ internal static class GameApp
 
     public static int Run(CommandLineOptions options)
     {
-        string dataFolder;
-        try
+        ArgumentNullException.ThrowIfNull(options);
+        if (OptionCheck.Problem(options, GameCatalogue.Scenes) is { } optionProblem)
         {
-            dataFolder = DataFolder.Resolve(options.DataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine($"velmora: option --data-dir: cannot use '{options.DataDir}' ({e.Message})");
+            Console.Error.WriteLine(optionProblem);
             return ExitUsage;
         }
 
@@ -44,15 +40,9 @@ internal static class GameApp
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlayScriptException)
             {
-                Console.Error.WriteLine($"velmora: option --play: {scriptPath}: {e.Message}");
+                Console.Error.WriteLine($"velmora: option --play: {PrintableText.Of(scriptPath)}: {e.Message}");
                 return ExitUsage;
             }
-        }
-
-        if (!GameCatalogue.Scenes.Contains(options.Scene))
-        {
-            Console.Error.WriteLine($"velmora: option --scene: no scene named '{options.Scene}' ({string.Join(", ", GameCatalogue.Scenes)})");
-            return ExitUsage;
         }
 
         if (!options.Headless && DisplayCheck.Problem() is { } displayProblem)
@@ -61,14 +51,64 @@ internal static class GameApp
             return ExitUsage;
         }
 
+        string? dataFolder = null;
+        DataFolderLock? folderLock;
+        try
+        {
+            dataFolder = DataFolder.Resolve(options.DataDir);
+            folderLock = DataFolderLock.TryTake(dataFolder);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitUsage;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"velmora: the data folder '{PrintableText.Of(dataFolder ?? options.DataDir ?? "")}' cannot be used ({e.Message}): give another with --data-dir DIR");
+            return ExitUsage;
+        }
+        if (folderLock is null)
+        {
+            // Touches nothing, not even the log: the other copy owns everything in the folder.
+            Console.Error.WriteLine($"velmora: the data folder {dataFolder} is in use by another copy of the game: close that one, or give this one another folder with --data-dir DIR");
+            return ExitUsage;
+        }
+        using var heldLock = folderLock;
+        var stop = new StopRequest();
+        using var signals = new TerminationSignals(stop);
+
         var log = new EngineLog();
         using var logFile = new LogFile(dataFolder, log);
+        try
+        {
+            return Play(options, script, dataFolder, log, stop, signals);
+        }
+        catch (Exception e)
+        {
+            logFile.RecordCrash(e);
+            throw;
+        }
+    }
+
+    private static int Play(CommandLineOptions options, IReadOnlyList<PlayAction>? script, string dataFolder, EngineLog log, StopRequest stop,
+        TerminationSignals signals)
+    {
         var settings = AppSettings.Load(dataFolder, log);
+        FilePreferences prefs;
+        try
+        {
+            prefs = new FilePreferences(dataFolder, log);
+        }
+        catch (UnreadablePreferencesException e)
+        {
+            Console.Error.WriteLine($"velmora: {e.Message}; make it readable again, or give another folder with --data-dir DIR");
+            return ExitUsage;
+        }
         // Disposing the store at any exit from here on writes what is still pending.
-        using var prefs = new FilePreferences(dataFolder, log);
+        using var store = prefs;
 
         int seed = options.Seed ?? System.Random.Shared.Next();
-        var stop = new StopRequest();
         DesktopPlatform? platform = null;
         var session = GameSession.Start(new GameSessionSettings
         {
@@ -112,6 +152,7 @@ internal static class GameApp
 
         if (options.Report is { } reportPath)
             WriteReport(reportPath, Report(loop, presenter, desktop, exitReason, seed, allocatedAtStart, collectionsAtStart));
+        if (signals.Received is { } signal) log.Info($"{signal} received: the game quit as if asked to");
         log.Info($"Velmora stopped ({exitReason}) after {loop.Frames} frames");
         return ExitOk;
     }

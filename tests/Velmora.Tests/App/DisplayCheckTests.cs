@@ -5,13 +5,14 @@ namespace Velmora.Tests.App;
 public sealed class DisplayCheckTests
 {
     [Theory]
-    [InlineData(null, true, "DISPLAY is not set")]
-    [InlineData(":7", false, "the display ':7' cannot be opened")]
-    [InlineData(":0", true, null)]
-    public void Only_a_display_that_answers_lets_the_window_open(string? display, bool answers, string? problem)
+    [InlineData(null, DisplayAnswer.Ready, "DISPLAY is not set")]
+    [InlineData(":7", DisplayAnswer.None, "the display ':7' cannot be opened")]
+    [InlineData(":7", DisplayAnswer.NoOpenGl, "the display ':7' offers no OpenGL (its X server has no GLX extension)")]
+    [InlineData(":0", DisplayAnswer.Ready, null)]
+    public void Only_a_display_that_answers_with_OpenGL_lets_the_window_open(string? display, DisplayAnswer answer, string? problem)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var found = DisplayCheck.Problem(name => name == "DISPLAY" ? display : null, _ => answers);
+        var found = DisplayCheck.Problem(name => name == "DISPLAY" ? display : null, _ => answer);
         if (problem is null)
         {
             Assert.Null(found);
@@ -26,6 +27,6 @@ public sealed class DisplayCheckTests
     public void A_display_without_a_server_does_not_answer()
     {
         if (!OperatingSystem.IsLinux()) return;
-        Assert.False(DisplayCheck.CanOpenX11Display(":4711"));
+        Assert.Equal(DisplayAnswer.None, DisplayCheck.AskX11Display(":4711"));
     }
 }

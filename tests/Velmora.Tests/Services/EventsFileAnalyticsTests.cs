@@ -61,8 +61,8 @@ public sealed class EventsFileAnalyticsTests : IDisposable
     [Fact]
     public void An_unwritable_events_file_is_reported_once_and_never_stops_the_game()
     {
-        // A folder where the file should be: every write fails.
-        Directory.CreateDirectory(EventsPath);
+        // A file where the analytics folder should be: every write fails.
+        File.WriteAllText(Path.GetDirectoryName(EventsPath)!, "in the way");
         using (var analytics = new EventsFileAnalytics(_dataFolder, _log))
         {
             analytics.LogEvent("lost");
