@@ -92,19 +92,15 @@ internal sealed class EventsFileAnalytics : IAnalytics, IDisposable
         var buffer = new MemoryStream();
         // Event texts stay readable in the file: only what JSON requires is escaped.
         using var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _writeFailure = e.Message;
-        }
+        bool folderMade = false;
         foreach (var item in _queue.GetConsumingEnumerable())
         {
             if (_writeFailure is not null) continue;
             try
             {
+                // Made with the first event, so that a launch that logs none leaves the data folder as it was.
+                if (!folderMade) Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+                folderMade = true;
                 buffer.SetLength(0);
                 json.Reset(buffer);
                 json.WriteStartObject();

@@ -8,36 +8,60 @@ namespace Velmora.Tests.App;
 /// </summary>
 internal static class GameProcess
 {
+    private const string Screen = "-screen 0 1280x720x24";
+    private static readonly Lazy<bool> MountsWork = new(() => Finish(Start("unshare", ["--mount", "true"])).ExitCode == 0);
+
     public static bool IsCi => string.Equals(System.Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
     public static string? XvfbRun => FindOnPath("xvfb-run");
 
-    public static (int ExitCode, string Stdout, string Stderr) Run(bool window, params string[] gameArgs)
-    {
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
-        string app = Path.Combine(AppContext.BaseDirectory, "Velmora.dll");
-        if (window && XvfbRun is { } xvfb)
-        {
-            psi.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", app }) psi.ArgumentList.Add(a);
-        }
-        else
-        {
-            psi.FileName = "dotnet";
-            psi.ArgumentList.Add(app);
-        }
-        if (!window) psi.Environment.Remove("DISPLAY");
-        foreach (var a in gameArgs) psi.ArgumentList.Add(a);
+    /// <summary>Whether this machine lets a child process mount a file system of its own (root, or user namespaces).</summary>
+    public static bool CanMountFileSystems => MountsWork.Value;
 
-        using var process = Process.Start(psi)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+    public static (int ExitCode, string Stdout, string Stderr) Run(bool window, params string[] gameArgs) =>
+        window && XvfbRun is { } xvfb
+            ? Finish(Start(xvfb, ["-a", "-s", Screen, "dotnet", App, .. gameArgs]))
+            : Finish(Start("dotnet", [App, .. gameArgs], keepDisplay: window));
+
+    /// <summary>Runs the window under an X server started with <paramref name="serverArgs"/> (to leave out an extension, say).</summary>
+    public static (int ExitCode, string Stdout, string Stderr) RunUnderXvfb(string serverArgs, params string[] gameArgs) =>
+        Finish(Start(XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed"), ["-a", "-s", serverArgs, "dotnet", App, .. gameArgs]));
+
+    /// <summary>
+    /// Runs the game with its data folder on a tiny file system that is already full (in a mount namespace of
+    /// its own, so the mount ends with the process and nothing of it is left behind).
+    /// </summary>
+    public static (int ExitCode, string Stdout, string Stderr) RunOnFullDisk(string dataFolder, params string[] gameArgs) =>
+        Finish(Start("unshare", ["--mount", "sh", "-c",
+            """mount -t tmpfs -o size=64k velmora-full "$1" && { cat /dev/zero > "$1/filler" 2>/dev/null; shift; exec "$@"; }""",
+            "sh", dataFolder, "dotnet", App, "--data-dir", dataFolder, .. gameArgs]));
+
+    /// <summary>Starts a headless game and leaves it running.</summary>
+    public static RunningGame StartHeadless(string dataFolder, params string[] gameArgs) =>
+        new(Start("dotnet", [App, "--headless", "--data-dir", dataFolder, .. gameArgs]), dataFolder);
+
+    private static string App => Path.Combine(AppContext.BaseDirectory, "Velmora.dll");
+
+    private static Process Start(string program, string[] args, bool keepDisplay = false)
+    {
+        var psi = new ProcessStartInfo(program, args) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (!keepDisplay) psi.Environment.Remove("DISPLAY");
+        return Process.Start(psi)!;
+    }
+
+    internal static (int ExitCode, string Stdout, string Stderr) Finish(Process process)
+    {
+        using (process)
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not finish within 3 minutes");
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException("the game did not finish within 3 minutes");
+            }
+            return (process.ExitCode, stdout.Result, stderr.Result);
         }
-        return (process.ExitCode, stdout.Result, stderr.Result);
     }
 
     private static string? FindOnPath(string name)

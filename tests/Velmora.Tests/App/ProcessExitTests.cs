@@ -22,6 +22,47 @@ public sealed class ProcessExitTests : IDisposable
         Assert.Equal(firstLine, stderr.Split('\n')[0]);
     }
 
+    [Theory]
+    [InlineData(new[] { "--report", "/no/such/folder/report.json" }, "velmora: option --report: the folder '/no/such/folder' of '/no/such/folder/report.json' does not exist")]
+    [InlineData(new[] { "--report", "" }, "velmora: option --report: needs a file (or - for standard output), not an empty name")]
+    [InlineData(new[] { "--play", "" }, "velmora: option --play: needs a file, not an empty name")]
+    [InlineData(new[] { "--play", "/no/such/script.txt" }, "velmora: option --play: there is no file '/no/such/script.txt'")]
+    [InlineData(new[] { "--screenshot", "/no/such/folder/shot.png" }, "velmora: option --screenshot: the folder '/no/such/folder' of '/no/such/folder/shot.png' does not exist")]
+    [InlineData(new[] { "--scene", "Nowhere" }, "velmora: option --scene: no scene named 'Nowhere' (MainMenu, Game, Color)")]
+    [InlineData(new[] { "--scene", "\u001b[2JNowhere" }, "velmora: option --scene: no scene named '\\x1B[2JNowhere' (MainMenu, Game, Color)")]
+    public void A_bad_path_or_name_is_refused_before_anything_is_written(string[] args, string line)
+    {
+        string previousLog = Path.Combine(_dir, "velmora.log");
+        File.WriteAllText(previousLog, "the previous launch\n");
+        var before = Listing();
+
+        var (exit, _, stderr) = RunGame([.. args, "--headless", "--frames", "5", "--data-dir", _dir]);
+
+        Assert.Equal(2, exit);
+        Assert.Equal(line + "\n", stderr);
+        Assert.Equal(before, Listing());
+        Assert.Equal("the previous launch\n", File.ReadAllText(previousLog));
+    }
+
+    [Fact]
+    public void An_unexpected_error_is_one_line_on_standard_error_and_written_in_full_to_the_log()
+    {
+        // The kernel's own files take no report: writing it fails after the run.
+        var (exit, _, stderr) = RunGame("--headless", "--frames", "3", "--report", "/proc/version", "--data-dir", _dir);
+
+        Assert.Equal(1, exit);
+        var line = Assert.Single(stderr.TrimEnd('\n').Split('\n'));
+        Assert.StartsWith("velmora: stopped by an unexpected error: ", line, StringComparison.Ordinal);
+        string log = File.ReadAllText(Path.Combine(_dir, "velmora.log"));
+        Assert.Contains("error stopped by an unexpected error: System.", log, StringComparison.Ordinal);
+        Assert.Contains("at Velmora.App.Hosting.GameApp", log, StringComparison.Ordinal);
+    }
+
+    /// <summary>Every entry of the data folder with its size and time of change.</summary>
+    private string[] Listing() =>
+        [.. new DirectoryInfo(_dir).EnumerateFileSystemInfos("*", SearchOption.AllDirectories)
+            .Select(f => $"{f.FullName} {(f as FileInfo)?.Length} {f.LastWriteTimeUtc:O}").Order(StringComparer.Ordinal)];
+
     [Fact]
     public void A_click_on_a_missing_control_stops_the_run_with_exit_3()
     {

@@ -186,6 +186,127 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_store_that_cannot_be_written_says_so_at_start_and_at_exit_and_play_goes_on()
+    {
+        // A file where the data folder should be: every save fails, even for a user who may write anywhere.
+        var blocked = _folder.File("data");
+        Write("data", "not a folder");
+        var prefs = new FilePreferences(blocked, _log);
+        var atStart = Assert.Single(_lines.Lines);
+        Assert.Equal(LogLevel.Error, atStart.Level);
+        Assert.Contains("play goes on", atStart.Message, StringComparison.Ordinal);
+
+        prefs.SetInt("coins", 3);
+        Assert.Equal(3, prefs.GetInt("coins", 0));
+        prefs.Dispose();
+
+        Assert.Equal(2, _lines.Lines.Count);
+        Assert.Equal(LogLevel.Error, _lines.Lines[1].Level);
+        Assert.Contains($"the latest progress could not be saved to {Path.Combine(blocked, "prefs.json")}", _lines.Lines[1].Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_folder_where_the_backup_goes_never_stops_the_save()
+    {
+        Write("prefs.json", "{\"coins\": 1}");
+        Directory.CreateDirectory(_folder.File("prefs.json.bak"));
+        using (var prefs = Open())
+        {
+            prefs.SetInt("coins", 2);
+            prefs.Flush();
+            prefs.SetInt("coins", 3);
+            prefs.Flush();
+        }
+        Assert.Equal(3, ReadBack(_folder.Path, "coins"));
+        var warning = Assert.Single(_lines.Lines);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("cannot be kept", warning.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_folder_where_the_store_goes_is_set_aside_with_what_it_holds_and_saving_works()
+    {
+        Directory.CreateDirectory(_folder.File("prefs.json"));
+        Write("prefs.json/notes.txt", "mine");
+        Write("prefs.json.bak", GoodBackup);
+        using (var prefs = Open())
+        {
+            Assert.Equal(7, prefs.GetInt("coins", 0));
+            prefs.SetInt("coins", 8);
+        }
+        Assert.Equal(8, ReadBack(_folder.Path, "coins"));
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(Directory.GetDirectories(_folder.Path, "prefs.json.corrupt-*").Single(), "notes.txt")));
+        Assert.Contains("it is a folder, not a plain file", Assert.Single(_lines.Lines).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_stops_the_start_and_nothing_is_moved()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Write("prefs.json", "{\"coins\": 9}");
+        Write("prefs.json.bak", GoodBackup);
+        File.SetUnixFileMode(_folder.File("prefs.json"), UnixFileMode.None);
+        // Anyone may rename in the folder: the store must choose not to.
+        File.SetUnixFileMode(_folder.Path, (UnixFileMode)0b111_111_111);
+
+        var error = Assert.Throws<UnreadablePreferencesException>(() => Unprivileged.Run(() => Open().Dispose()));
+
+        Assert.Contains($"{_folder.File("prefs.json")} is there but cannot be read", error.Message, StringComparison.Ordinal);
+        Assert.Equal(["prefs.json", "prefs.json.bak"], _folder.Names());
+        Assert.Empty(_lines.Lines);
+    }
+
+    public static TheoryData<string, Action<string>> SpecialFiles => new()
+    {
+        { "a link to an endless device", path => File.CreateSymbolicLink(path, "/dev/zero") },
+        { "a named pipe nobody writes to", MakePipe },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpecialFiles))]
+    public async Task Anything_but_a_plain_file_is_set_aside_at_once_and_the_backup_used(string what, Action<string> plant)
+    {
+        plant(_folder.File("prefs.json"));
+        Write("prefs.json.bak", GoodBackup);
+
+        var opening = Task.Run(Open);
+        Assert.True(await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10))) == opening, $"{what}: the store did not start");
+        using var prefs = await opening;
+
+        Assert.Equal(7, prefs.GetInt("coins", 0));
+        Assert.Equal(["prefs.json.bak", "prefs.json.corrupt-*"], _folder.Names());
+        Assert.Contains("not a plain file", Assert.Single(_lines.Lines).Message, StringComparison.Ordinal);
+    }
+
+    internal static void MakePipe(string path)
+    {
+        using var mkfifo = Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    [Fact]
+    public void A_link_planted_where_the_temp_file_goes_is_never_written_through()
+    {
+        string outside = Path.Combine(Path.GetTempPath(), "velmora-outside-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(outside, "not the game's");
+        try
+        {
+            File.CreateSymbolicLink(_folder.File("prefs.json.tmp"), outside);
+            using (var prefs = Open())
+            {
+                prefs.SetInt("coins", 5);
+            }
+            Assert.Equal("not the game's", File.ReadAllText(outside));
+            Assert.Equal(5, ReadBack(_folder.Path, "coins"));
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
+
+    [Fact]
     public void A_burst_of_sets_is_gathered_into_few_writes_and_reaches_the_disk_soon()
     {
         using var prefs = Open();
