@@ -1,5 +1,6 @@
 using Velmora.App.Config;
 using Velmora.Engine.Diagnostics;
+using Velmora.Tests.Prefs;
 
 namespace Velmora.Tests.App;
 
@@ -35,5 +36,28 @@ public sealed class AppSettingsTests : IDisposable
         var line = Assert.Single(lines.Lines);
         Assert.Equal(LogLevel.Warning, line.Level);
         Assert.DoesNotContain("secret-value", line.Message, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, Action<string>> SpecialFiles => new()
+    {
+        { "a link to an endless device", path => File.CreateSymbolicLink(path, "/dev/zero") },
+        { "a named pipe nobody writes to", FilePreferencesTests.MakePipe },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpecialFiles))]
+    public async Task Anything_but_a_plain_file_is_set_aside_and_the_defaults_hold(string what, Action<string> plant)
+    {
+        plant(Path.Combine(_dir, AppSettings.FileName));
+        var log = new EngineLog();
+        var lines = new MemoryLogSink();
+        lines.Attach(log);
+
+        var loading = Task.Run(() => AppSettings.Load(_dir, log, _ => null));
+        Assert.True(await Task.WhenAny(loading, Task.Delay(TimeSpan.FromSeconds(10))) == loading, $"{what}: the settings did not load");
+
+        Assert.Equal("default", (await loading).GetString("key", "default"));
+        Assert.Contains("not a plain file", Assert.Single(lines.Lines).Message, StringComparison.Ordinal);
+        Assert.Equal([AppSettings.FileName + ".corrupt-"], Directory.GetFileSystemEntries(_dir).Select(p => Path.GetFileName(p)[..(AppSettings.FileName.Length + 9)]));
     }
 }

@@ -1,4 +1,5 @@
 using Velmora.App.Hosting;
+using Velmora.Tests.App.Window;
 
 namespace Velmora.Tests.App;
 
@@ -28,5 +29,23 @@ public sealed class DisplayCheckTests
     {
         if (!OperatingSystem.IsLinux()) return;
         Assert.Equal(DisplayAnswer.None, DisplayCheck.AskX11Display(":4711"));
+    }
+
+    [WindowFact]
+    public void An_X_server_without_OpenGL_is_refused_in_one_line_before_the_window_opens()
+    {
+        string dir = Directory.CreateTempSubdirectory("velmora-glx-").FullName;
+        try
+        {
+            var (exit, _, stderr) = GameProcess.RunUnderXvfb("-screen 0 640x480x24 -extension GLX", "--frames", "5", "--data-dir", dir);
+            Assert.True(exit == 2, $"exit {exit}: {stderr}");
+            var line = Assert.Single(stderr.TrimEnd('\n').Split('\n'));
+            Assert.Matches("^velmora: the display ':[0-9]+' offers no OpenGL \\(its X server has no GLX extension\\): run with --headless", line);
+            Assert.Empty(Directory.GetFileSystemEntries(dir));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }

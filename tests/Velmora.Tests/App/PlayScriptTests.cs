@@ -40,8 +40,24 @@ public sealed class PlayScriptTests
     [InlineData("swipe sideways", "line 1: unknown swipe direction 'sideways' (up, down, left, right, upleft, upright, downleft, downright, or 1 to 255)")]
     [InlineData("toggle OnX maybe", "line 1: toggle takes 'on' or 'off', not 'maybe'")]
     [InlineData("click", "line 1: expected 'click HANDLER'")]
+    [InlineData("press \u001b]0;pwned\u0007", "line 1: unknown key '\\x1B]0;pwned\\x07' (Left, Right, A, D, Space, Escape, Z)")]
+    [InlineData("jump\u009b31m", "line 1: unknown action 'jump\\x9B31m' (wait, press, swipe, click, toggle)")]
     public void Bad_lines_are_reported_with_their_number(string line, string message) =>
         Assert.Equal(message, Assert.Throws<PlayScriptException>(() => PlayScript.Parse(line)).Message);
+
+    [Theory]
+    [InlineData(600_000.0, 1.0 / 60.0)]
+    [InlineData(1_000_000.0, 0.05)]
+    public void A_very_long_wait_still_ends_on_time(double seconds, double frameTime)
+    {
+        var runner = new PlayScriptRunner(PlayScript.Parse(FormattableString.Invariant($"wait {seconds}")));
+        runner.BeforeFrame(NewEngine());
+        long frames = 0;
+        long expected = (long)Math.Ceiling(seconds / (float)frameTime);
+        while (!runner.Finished && frames <= expected) { runner.AfterFrame((float)frameTime); frames++; }
+        Assert.True(runner.Finished, $"still waiting after {frames} frames of {frameTime} s");
+        Assert.InRange(frames, expected - 1, expected);
+    }
 
     private sealed class KeyWatcher : Component
     {

@@ -69,4 +69,45 @@ public sealed class EventsFileAnalyticsTests : IDisposable
         }
         Assert.Single(_lines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("cannot write", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_link_planted_at_the_events_file_is_set_aside_and_never_written_through()
+    {
+        string outside = Path.Combine(Path.GetTempPath(), "velmora-outside-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(outside, "not the game's\n");
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(EventsPath)!);
+            File.CreateSymbolicLink(EventsPath, outside);
+            using (var analytics = new EventsFileAnalytics(_dataFolder, _log))
+            {
+                analytics.LogEvent("kept");
+            }
+            Assert.Equal("not the game's\n", File.ReadAllText(outside));
+            Assert.Contains("\"event\":\"kept\"", Assert.Single(File.ReadAllLines(EventsPath)), StringComparison.Ordinal);
+            Assert.Contains("is a link, not a plain file", Assert.Single(_lines.Lines).Message, StringComparison.Ordinal);
+            Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(EventsPath)!, "events.jsonl.corrupt-*"));
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
+
+    [Fact]
+    public void The_events_file_rotates_at_its_cap_to_one_older_file()
+    {
+        using (var analytics = new EventsFileAnalytics(_dataFolder, _log, capBytes: 1000))
+        {
+            for (int i = 0; i < 30; i++) analytics.LogEvent($"event {i}");
+        }
+        var current = File.ReadAllLines(EventsPath);
+        var older = File.ReadAllLines(EventsPath + ".1");
+        Assert.InRange(new FileInfo(EventsPath).Length, 1, 1000);
+        Assert.InRange(new FileInfo(EventsPath + ".1").Length, 1, 1000);
+        string Text(string line) => JsonDocument.Parse(line).RootElement.GetProperty("event").GetString()!;
+        Assert.Equal("event 29", Text(current[^1]));
+        Assert.Equal(Text(older[^1]), $"event {29 - current.Length}");
+        Assert.Equal(2, Directory.GetFiles(Path.GetDirectoryName(EventsPath)!).Length);
+    }
 }

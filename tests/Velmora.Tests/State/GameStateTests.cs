@@ -2,7 +2,9 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Prefs;
 using Velmora.Game.Content;
+using Velmora.Game.Run;
 using Velmora.Game.State;
+using Velmora.Tests.Run;
 
 namespace Velmora.Tests.State;
 
@@ -96,6 +98,20 @@ public sealed class GameStateTests : IDisposable
         GameState.InitPrices();
         Assert.Equal([0, 500, 500], GameState.characterPrices);
         Assert.Equal([0, 900, 200], GameState.levelPrices);
+    }
+
+    [Fact]
+    public void A_coin_picked_up_at_the_largest_balance_keeps_it_instead_of_wrapping_to_a_negative_one()
+    {
+        using var run = new RunFixture();
+        GameState.SetCoins(int.MaxValue);
+        var coin = run.PlaceAtPony("Coin", Pony.CoinTag, new Vector3(0f, 0f, 0.05f));
+        coin.AddComponent<Coin>();
+
+        run.Host.Frame();
+
+        Assert.False(coin.ActiveSelf);
+        Assert.Equal(int.MaxValue, GameState.GetCoins());
     }
 
     private sealed class Marker : Velmora.Engine.Core.Component;
