@@ -49,15 +49,15 @@ internal static class LinuxFileCalls
     public static (int Type, long Size) TypeAndLength(int fd)
     {
         var buffer = new byte[StatxSize];
-        if (statx(fd, "", EmptyPath, TypeAndSize, buffer) != 0) throw Failure("", Marshal.GetLastPInvokeError());
+        if (statx(fd, "", EmptyPath, TypeAndSize, buffer) != 0) throw Failure(Marshal.GetLastPInvokeError());
         int mode = BitConverter.ToUInt16(buffer, StatxModeOffset);
         return (mode & TypeMask, BitConverter.ToInt64(buffer, StatxSizeOffset));
     }
 
-    /// <summary>The exception .NET would give for this error number.</summary>
-    public static Exception Failure(string path, int error)
+    /// <summary>The exception .NET would give for this error number; its message is the system's, without the path (callers name the file).</summary>
+    public static Exception Failure(int error)
     {
-        string message = $"{path}: {Marshal.GetPInvokeErrorMessage(error)}";
+        string message = Marshal.GetPInvokeErrorMessage(error);
         return error is PermissionDenied or NotPermitted ? new UnauthorizedAccessException(message) : new IOException(message, error);
     }
 

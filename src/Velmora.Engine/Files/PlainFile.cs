@@ -35,7 +35,7 @@ public static class PlainFile
             {
                 NoSuchEntry or NotAFolder => default,
                 TooManyLinks => new(null, "it is a link, not a plain file"),
-                _ => throw Failure(path, error),
+                _ => throw Failure(error),
             };
         }
         using var handle = new SafeFileHandle(fd, ownsHandle: true);
@@ -75,7 +75,7 @@ public static class PlainFile
                 TooManyLinks => new NotAPlainFileException($"{path} is a link, not a plain file"),
                 NoDevice => new NotAPlainFileException($"{path} is a named pipe, not a plain file"),
                 IsAFolder => new NotAPlainFileException($"{path} is a folder, not a plain file"),
-                _ => Failure(path, error),
+                _ => Failure(error),
             };
         }
         var handle = new SafeFileHandle(fd, ownsHandle: true);
