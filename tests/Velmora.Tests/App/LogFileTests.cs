@@ -4,6 +4,8 @@ using Velmora.Engine.Files;
 
 namespace Velmora.Tests.App;
 
+// Standard error is the process's own: no other test may write to it while this class captures it.
+[Collection(ProcessStateCollection.Name)]
 public sealed class LogFileTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("velmora-log-").FullName;
