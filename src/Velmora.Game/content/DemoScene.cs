@@ -23,7 +23,8 @@ public static class DemoScene
     private static readonly Color Stone = Color.FromHex("#B9C0C8");
     private static readonly Color Gold = Color.FromHex("#FFC93C");
 
-    public static void Build(Scene scene)
+    /// <summary>Builds the scene; returns its panel (where the menu's character select will be) and its hint pill.</summary>
+    public static (GameObject Panel, GameObject Hint) Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var environment = scene.Environment;
@@ -60,7 +61,7 @@ public static class DemoScene
         controller.PonySpot = ponySpot;
         controller.Coins = coins;
         controller.ShowPony(scene.Context);
-        BuildPanel(scene, controller);
+        return BuildPanel(scene, controller);
     }
 
     private static GameObject Place(GameObject go, Vector3 position, Vector3 euler = default)
@@ -221,7 +222,7 @@ public static class DemoScene
         sparkles.PlayOnAwake = true;
     }
 
-    private static void BuildPanel(Scene scene, DemoSceneController controller)
+    private static (GameObject Panel, GameObject Hint) BuildPanel(Scene scene, DemoSceneController controller)
     {
         var root = UiKit.Canvas(scene, "Demo Canvas", sortOrder: 0).Transform;
         var muted = Color.FromHex("#4A5B74");
@@ -233,12 +234,8 @@ public static class DemoScene
         UiKit.Button(panel, "Pony Button", "Next pony", controller, nameof(DemoSceneController.OnNextPony),
             UiKit.TopLeft, new Vector2(26f, 120f), new Vector2(328f, 64f), UiKit.Primary, 28f);
 
-        var toggle = new GameObject("Spin Toggle");
-        toggle.Transform.SetParent(panel, worldPositionStays: false);
-        var spin = toggle.AddComponent<UiToggle>();
-        spin.Place(UiKit.TopLeft, new Vector2(28f, 202f), new Vector2(36f, 36f));
-        spin.SetIsOnWithoutNotify(true);
-        spin.Bind(controller, nameof(DemoSceneController.OnSpinToggled));
+        UiKit.Toggle(panel, "Spin Toggle", controller, nameof(DemoSceneController.OnSpinToggled),
+            UiKit.TopLeft, new Vector2(28f, 202f), new Vector2(36f, 36f)).SetIsOnWithoutNotify(true);
         UiKit.Label(panel, "Spin Label", "Spin the coins", UiKit.TopLeft, new Vector2(76f, 202f), new Vector2(280f, 36f), 24f, muted, align: TextAlign.Left);
 
         UiKit.Button(panel, "Play Button", "Play", controller, nameof(DemoSceneController.OnPlay),
@@ -246,6 +243,7 @@ public static class DemoScene
 
         var pill = UiKit.Panel(root, "Hint Pill", UiKit.Bottom, new Vector2(0f, -24f), new Vector2(520f, 48f), UiKit.Dim, 24f).Transform;
         UiKit.Label(pill, "Hint", "Play, or press Enter, to start a run", UiKit.Center, Vector2.Zero, Vector2.Zero, 24f, Color.White).Stretch = true;
+        return (panel.GameObject, pill.GameObject);
     }
 
     private static Texture NoiseTexture(string name, Color color, float amount, int seed)

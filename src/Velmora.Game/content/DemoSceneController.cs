@@ -61,7 +61,8 @@ public sealed class DemoSceneController : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Enter)) OnPlay();
+        // Enter plays only while the panel is on screen, not while another panel stands in its place.
+        if (Input.GetKeyDown(Key.Enter) && PonyLabel is { GameObject.ActiveInHierarchy: true }) OnPlay();
         if (Track is not null)
         {
             // The texture slides toward the camera, as the track will in a run.

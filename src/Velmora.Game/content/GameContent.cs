@@ -1,4 +1,5 @@
 using Velmora.Engine.Core;
+using Velmora.Game.Content.Menu;
 using Velmora.Game.Content.Run;
 using Velmora.Game.Content.World;
 
@@ -17,12 +18,15 @@ public static class GameContent
         engine.Scenes.Register(MainMenuScene, scene =>
         {
             ServicesContent.AddAdScheduler(scene);
-            DemoScene.Build(scene);
+            var (menu, hint) = DemoScene.Build(scene);
+            ConsentPanels.Attach(scene, characterSelect: menu, gameUI: hint);
+            DeviceContent.AddTo(scene);
         });
         engine.Scenes.Register(GameScene, scene =>
         {
             ServicesContent.AddAdScheduler(scene);
             Run.GameScene.Build(scene);
+            DeviceContent.AddTo(scene);
         });
         engine.Scenes.Register(ColorScene, _ => { });
         RunContent.Register(engine);

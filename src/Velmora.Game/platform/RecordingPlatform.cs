@@ -37,8 +37,25 @@ public sealed class RecordingPlatform :
     /// <summary>The resolution last set, or null when nothing was set.</summary>
     public (int Width, int Height, bool FullScreen)? ResolutionSet { get; private set; }
 
-    public bool LoggingEnabled { get; set; } = true;
-    public bool LimitUserTracking { get; set; }
+    public bool LoggingEnabled
+    {
+        get;
+        set
+        {
+            _calls.Add("analytics.Logging " + value);
+            field = value;
+        }
+    } = true;
+
+    public bool LimitUserTracking
+    {
+        get;
+        set
+        {
+            _calls.Add("engine.LimitUserTracking " + value);
+            field = value;
+        }
+    }
 
     /// <summary>Recording dialogs leave nothing open.</summary>
     public bool IsOpen => false;

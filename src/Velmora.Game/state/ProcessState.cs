@@ -1,3 +1,4 @@
+using Velmora.Game.Device;
 using Velmora.Game.Services;
 
 namespace Velmora.Game.State;
@@ -16,5 +17,8 @@ public static class ProcessState
         RunStatistics.Reset();
         InterstitialIntegration.ResetProcess();
         NativeAlerts.ResetProcess();
+        AdaptiveResolution.ResetProcess();
+        FrameRateDisplay.ResetProcess();
+        ScreenShotMaker.ResetProcess();
     }
 }

@@ -109,6 +109,10 @@ internal static class GameApp
         using var store = prefs;
 
         int seed = options.Seed ?? System.Random.Shared.Next();
+        // The presenter comes first: the game's screen and screenshots are the window's (or the headless stand-in's).
+        using var presenter = options.Headless
+            ? PresenterFactory.CreateHeadless(log)
+            : PresenterFactory.CreateWindow(new WindowSettings(Uncapped: options.Frames.HasValue), log);
         DesktopPlatform? platform = null;
         var session = GameSession.Start(new GameSessionSettings
         {
@@ -116,17 +120,13 @@ internal static class GameApp
             Seed = seed,
             Log = log,
             Platform = engine => (platform = DesktopPlatform.Create(engine, settings, dataFolder, options.Dev, stop,
-                options.Headless ? DesktopFacilities.Headless : DesktopFacilities.Window)).Services,
+                (options.Headless ? DesktopFacilities.Headless : DesktopFacilities.Window) with { Screen = presenter.Screen, Capture = presenter.Capture })).Services,
             Autoplay = options.Autoplay,
             Location = options.Location,
             Character = options.Character,
         }, options.Scene);
         using var desktop = platform!;
         var engine = session.Engine;
-
-        using var presenter = options.Headless
-            ? PresenterFactory.CreateHeadless()
-            : PresenterFactory.CreateWindow(new WindowSettings(Uncapped: options.Frames.HasValue), log);
 
         log.Info($"Velmora starting: scene {options.Scene}, seed {seed}, data folder {dataFolder}{(options.Headless ? ", headless" : "")}");
 
@@ -175,6 +175,7 @@ internal static class GameApp
         AdsShownSecond = platform.SecondNetwork.Shown,
         LinksOpened = platform.Links.Opened,
         Resolution = presenter.Resolution,
+        RenderResolution = presenter.Screen.Scale.ImageSize(presenter.Resolution),
         ExitReason = exitReason,
         FrameMs = loop.FrameMs,
         UpdateMs = loop.UpdateMs,

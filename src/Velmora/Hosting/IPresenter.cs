@@ -1,4 +1,6 @@
+using Velmora.App.Platform;
 using Velmora.Engine.Hosting;
+using Velmora.Game.Platform;
 
 namespace Velmora.App.Hosting;
 
@@ -13,4 +15,10 @@ internal interface IPresenter : IFramePresenter, IDisposable
 
     /// <summary>Rendered size in pixels.</summary>
     (int Width, int Height) Resolution { get; }
+
+    /// <summary>The game's screen: the size it is drawn at and the render scale of its 3D image.</summary>
+    DesktopScreen Screen { get; }
+
+    /// <summary>Where the game's screenshot requests go.</summary>
+    IScreenCapture Capture { get; }
 }

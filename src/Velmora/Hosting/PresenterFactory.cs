@@ -8,5 +8,5 @@ internal static class PresenterFactory
 {
     public static IPresenter CreateWindow(WindowSettings settings, EngineLog log) => new WindowPresenter(settings, log);
 
-    public static IPresenter CreateHeadless() => new HeadlessPresenter();
+    public static IPresenter CreateHeadless(EngineLog log) => new HeadlessPresenter(log);
 }

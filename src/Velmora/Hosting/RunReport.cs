@@ -21,6 +21,9 @@ internal sealed class RunReport
     public int AdsShownSecond { get; init; }
     public IReadOnlyList<string> LinksOpened { get; init; } = [];
     public (int Width, int Height) Resolution { get; init; }
+
+    /// <summary>Size of the 3D image: the resolution, unless the adaptive resolution lowered it.</summary>
+    public (int Width, int Height) RenderResolution { get; init; }
     public string ExitReason { get; init; } = "";
     public required FrameTimings FrameMs { get; init; }
     public required FrameTimings UpdateMs { get; init; }
@@ -52,10 +55,8 @@ internal sealed class RunReport
         w.WriteNumber("second", AdsShownSecond);
         w.WriteEndObject();
         WriteStrings(w, "linksOpened", LinksOpened);
-        w.WriteStartArray("resolution");
-        w.WriteNumberValue(Resolution.Width);
-        w.WriteNumberValue(Resolution.Height);
-        w.WriteEndArray();
+        WriteSize(w, "resolution", Resolution);
+        WriteSize(w, "renderResolution", RenderResolution);
         w.WriteString("exitReason", ExitReason);
         WriteTimings(w, "frameMs", FrameMs);
         WriteTimings(w, "updateMs", UpdateMs);
@@ -75,6 +76,14 @@ internal sealed class RunReport
     {
         w.WriteStartArray(name);
         foreach (var v in values) w.WriteStringValue(v);
+        w.WriteEndArray();
+    }
+
+    private static void WriteSize(Utf8JsonWriter w, string name, (int Width, int Height) size)
+    {
+        w.WriteStartArray(name);
+        w.WriteNumberValue(size.Width);
+        w.WriteNumberValue(size.Height);
         w.WriteEndArray();
     }
 

@@ -7,8 +7,9 @@ namespace Velmora.App.Platform;
 
 /// <summary>
 /// The desktop's outside services, for the window and headless runs alike: the environment, the build settings,
-/// the two simulated ad networks with their full-window advert, the events-file analytics, the dialogs, the link
-/// opener and the app's quit. Disposing it flushes the analytics queue.
+/// the two simulated ad networks with their full-window advert, the events-file analytics, the engine analytics'
+/// tracking limit, the dialogs, the link opener, the app's quit, and the screen and screen capture of the
+/// presenter that draws the game. Disposing it flushes the analytics queue.
 /// </summary>
 internal sealed class DesktopPlatform : IDisposable
 {
@@ -36,7 +37,7 @@ internal sealed class DesktopPlatform : IDisposable
     /// <summary>
     /// Builds the services inside <paramref name="engine"/> (the dialogs and the advert screen are among its
     /// objects), once per process start; <paramref name="facilities"/> says whether the dialogs are drawn and
-    /// links started (by default they are only recorded).
+    /// links started (by default they are only recorded), and gives the screen and capture of the presenter.
     /// </summary>
     public static DesktopPlatform Create(EngineContext engine, AppSettings settings, string dataFolder, bool developmentEditor, StopRequest stop,
         DesktopFacilities? facilities = null)
@@ -69,9 +70,12 @@ internal sealed class DesktopPlatform : IDisposable
             FirstAdNetwork = first,
             SecondAdNetwork = second,
             Analytics = analytics,
+            EngineAnalytics = new DesktopEngineAnalytics(engine.Log),
             Dialogs = dialogs,
             Links = links,
             Lifetime = new DesktopLifetime(stop),
+            Screen = facilities.Screen,
+            Capture = facilities.Capture,
         });
     }
 

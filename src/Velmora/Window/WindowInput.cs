@@ -27,6 +27,7 @@ internal static class WindowInput
         (KeyboardKey.Enter, Key.Enter),
         (KeyboardKey.KpEnter, Key.Enter),
         (KeyboardKey.Z, Key.Z),
+        (KeyboardKey.F3, Key.F3),
     ];
 
     public static void Feed(EngineContext engine)

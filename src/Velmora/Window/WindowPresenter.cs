@@ -2,14 +2,18 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Velmora.App.Hosting;
+using Velmora.App.Platform;
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
+using Velmora.Game.Platform;
 
 namespace Velmora.App.Window;
 
 /// <summary>
 /// The desktop window: draws the engine's scene graph and interface each frame, feeds the keyboard and
 /// mouse into the engine, plays its sounds, and writes screenshots. Every game behaviour stays in the engine.
+/// The 3D scene renders at the game's screen's render scale; the game's screenshot requests are written once
+/// the frame they were made in has been drawn.
 /// </summary>
 internal sealed class WindowPresenter : IPresenter
 {
@@ -19,6 +23,8 @@ internal sealed class WindowPresenter : IPresenter
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly AudioPlayer _audio;
+    private readonly LowResolutionScene _lowResolution = new();
+    private readonly ScreenshotRequests _screenshots = new();
     private EngineContext? _lastDrawn;
     private long _frames;
     private long _drawCalls;
@@ -27,6 +33,7 @@ internal sealed class WindowPresenter : IPresenter
     {
         ArgumentNullException.ThrowIfNull(settings);
         _log = log ?? throw new ArgumentNullException(nameof(log));
+        Screen = new DesktopScreen(() => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), log);
         RaylibLog.Attach(log);
         OpenWindow(settings, log);
         try
@@ -48,6 +55,10 @@ internal sealed class WindowPresenter : IPresenter
     public double MeanDrawCalls => _frames == 0 ? 0 : _drawCalls / (double)_frames;
 
     public (int Width, int Height) Resolution => (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    public DesktopScreen Screen { get; }
+
+    public IScreenCapture Capture => _screenshots;
 
     /// <summary>
     /// Opens the window hidden, asks the driver who it is, and only then decides on 4× multisampling: on a
@@ -93,20 +104,39 @@ internal sealed class WindowPresenter : IPresenter
         ArgumentNullException.ThrowIfNull(engine);
         _lastDrawn = engine;
         Raylib.BeginDrawing();
-        DrawFrame(engine);
+        DrawWindowFrame(engine);
         Raylib.EndDrawing();
         _audio.Play(engine.Audio);
         _drawCalls += _scene.DrawCount;
+        while (_screenshots.TryTake(out var request)) WriteScaledScreenshot(engine, request.Path, request.SizeFactor);
         if (_frames++ == 0)
             _log.Info($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after the process started");
     }
 
+    private void DrawWindowFrame(EngineContext engine)
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        DrawFrame(engine, width, height, Screen.Scale.ImageSize(width, height));
+    }
+
     /// <summary>The horizon colour first: it is what shows where nothing is drawn (a scene without a camera).</summary>
-    private void DrawFrame(EngineContext engine)
+    private void DrawFrame(EngineContext engine, int width, int height, (int Width, int Height) sceneImage)
     {
         Raylib.ClearBackground(engine.Scenes.ActiveScene.Environment.HorizonColor.ToRaylib());
-        _scene.Draw(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _frames);
+        _lowResolution.Draw(_scene, engine, width, height, sceneImage, _frames);
         _ui.Draw(engine, _frames);
+    }
+
+    /// <summary>The frame again at a multiple of the window's size: the 3D scene at that full size, the interface scaled with it.</summary>
+    private void WriteScaledScreenshot(EngineContext engine, string path, int sizeFactor)
+    {
+        var windowSize = engine.Ui.ScreenSize;
+        ScaledScreenshot.Write(path, Raylib.GetScreenWidth() * sizeFactor, Raylib.GetScreenHeight() * sizeFactor, (width, height) =>
+        {
+            engine.Ui.ScreenSize = new Vector2(width, height);
+            DrawFrame(engine, width, height, (width, height));
+        }, _log);
+        engine.Ui.ScreenSize = windowSize;
     }
 
     /// <summary>
@@ -129,7 +159,7 @@ internal sealed class WindowPresenter : IPresenter
         }
 
         Raylib.BeginDrawing();
-        DrawFrame(_lastDrawn);
+        DrawWindowFrame(_lastDrawn);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
@@ -143,6 +173,7 @@ internal sealed class WindowPresenter : IPresenter
     public void Dispose()
     {
         _audio.Dispose();
+        _lowResolution.Dispose();
         _scene.Dispose();
         _text.Dispose();
         _textures.Dispose();

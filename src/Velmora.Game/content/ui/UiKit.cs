@@ -84,6 +84,15 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>An on/off box, off, whose change calls <paramref name="handler"/> on <paramref name="target"/>.</summary>
+    public static UiToggle Toggle(Transform parent, string name, Component target, string handler, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var toggle = Child(parent, name).AddComponent<UiToggle>();
+        toggle.Place(anchor, position, size);
+        toggle.Bind(target, handler);
+        return toggle;
+    }
+
     /// <summary>A round gold coin icon.</summary>
     public static UiImage CoinIcon(Transform parent, Vector2 anchor, Vector2 position, float size)
     {

@@ -1,0 +1,11 @@
+using Velmora.Engine.Diagnostics;
+using Velmora.Game.Platform;
+
+namespace Velmora.App.Platform;
+
+/// <summary>A headless run draws nothing: a screenshot request is a log line and no file.</summary>
+internal sealed class HeadlessScreenCapture(EngineLog log) : IScreenCapture
+{
+    public void CaptureScreenshot(string path, int sizeFactor) =>
+        log.Info($"Screenshot {path} (×{sizeFactor}) not written: a headless run draws nothing");
+}
