@@ -85,7 +85,7 @@ public sealed class ProcessExitTests : IDisposable
         Assert.Equal("frames", root.GetProperty("exitReason").GetString());
         Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
         foreach (var key in new[] { "scene", "runs", "crashes", "bestScore", "coins", "liveObjects", "maxLiveObjects", "alerts",
-            "adsShown", "linksOpened", "resolution", "frameMs", "updateMs", "drawCalls", "allocatedBytes", "heapBytes", "gc" })
+            "adsShown", "linksOpened", "resolution", "renderResolution", "frameMs", "updateMs", "drawCalls", "allocatedBytes", "heapBytes", "gc" })
             Assert.True(root.TryGetProperty(key, out _), $"the report lacks '{key}'");
     }
 }

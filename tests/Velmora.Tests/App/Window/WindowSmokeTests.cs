@@ -19,4 +19,22 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal((1280, 720), (image.Width, image.Height));
         Assert.True(image.DistinctColors() > 200, $"the screenshot has only {image.DistinctColors()} colours");
     }
+
+    [WindowFact]
+    public void Z_in_development_mode_writes_the_next_numbered_picture_at_twice_the_window_size()
+    {
+        File.WriteAllBytes(Path.Combine(_dir, "Screens4.png"), []);
+        string script = Path.Combine(_dir, "shoot.play");
+        File.WriteAllText(script, "wait 0.5\npress Z\nwait 0.2\n");
+
+        var (exit, stdout, stderr) = GameProcess.Run(window: true, "--dev", "--play", script, "--data-dir", _dir, "--seed", "1");
+
+        string shot = Path.Combine(_dir, "Screens5.png");
+        Assert.True(exit == 0, $"exit code {exit}: {stdout}{stderr}");
+        Assert.True(File.Exists(shot), $"no picture was written: {File.ReadAllText(Path.Combine(_dir, "velmora.log"))}");
+        var image = PngImage.Read(shot);
+        Assert.Equal((2560, 1440), (image.Width, image.Height));
+        Assert.True(image.DistinctColors() > 200, $"the picture has only {image.DistinctColors()} colours");
+        Assert.Empty(File.ReadAllBytes(Path.Combine(_dir, "Screens4.png")));
+    }
 }
