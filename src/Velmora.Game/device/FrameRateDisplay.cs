@@ -16,8 +16,6 @@ public sealed class FrameRateDisplay : Component
 
     internal static void ResetProcess() => shown = null;
 
-    public bool IsShown => shown ?? false;
-
     protected override void Start()
     {
         shown ??= Services.TryGet<IAppEnvironment>()?.IsDevelopmentEditor ?? false;
@@ -27,7 +25,7 @@ public sealed class FrameRateDisplay : Component
     protected override void Update()
     {
         if (!Input.GetKeyDown(Key.F3)) return;
-        shown = !IsShown;
+        shown = !shown.GetValueOrDefault();
         Show(shown.Value);
     }
 
