@@ -19,7 +19,27 @@ public static class GameLinks
     /// <summary>Where a player who chooses Rate in the review prompt rates the game.</summary>
     public static readonly GameLink ReviewPage = new("review", Site + "/review");
 
-    public static readonly IReadOnlyList<GameLink> All = [ReviewPage];
+    /// <summary>The game's privacy page; the privacy policy's links open one section of it for each party involved.</summary>
+    public const string PrivacyPage = Site + "/privacy";
+
+    public static readonly GameLink PrivacyVelmora = Privacy("velmora");
+    public static readonly GameLink PrivacyFirstAdNetwork = Privacy("first-ad-network");
+    public static readonly GameLink PrivacySecondAdNetwork = Privacy("second-ad-network");
+    public static readonly GameLink PrivacyThirdAdNetwork = Privacy("third-ad-network");
+    public static readonly GameLink PrivacyGameEngine = Privacy("game-engine");
+    public static readonly GameLink PrivacyAnalyticsOptOut = Privacy("analytics-opt-out");
+    public static readonly GameLink PrivacyPlatform = Privacy("platform");
+
+    /// <summary>The privacy policy's links, in the order its links page shows them.</summary>
+    public static readonly IReadOnlyList<GameLink> PrivacyLinks =
+    [
+        PrivacyVelmora, PrivacyFirstAdNetwork, PrivacySecondAdNetwork, PrivacyThirdAdNetwork,
+        PrivacyGameEngine, PrivacyAnalyticsOptOut, PrivacyPlatform,
+    ];
+
+    public static readonly IReadOnlyList<GameLink> All = [ReviewPage, .. PrivacyLinks];
+
+    private static GameLink Privacy(string section) => new("privacy_" + section.Replace('-', '_'), PrivacyPage + "#" + section);
 
     /// <summary>The page with exactly this address, or null.</summary>
     public static GameLink? Find(string address)

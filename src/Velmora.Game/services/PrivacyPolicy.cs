@@ -9,7 +9,8 @@ namespace Velmora.Game.Services;
 /// Everything the player sees and decides about privacy on the main menu: the start policy that must be
 /// accepted once before the menu can be used, the full policy with its links page, the small banner, the
 /// tracking opt-out (stored, and pushed to the analytics and advert services at every menu start and every
-/// change) and a quit control for players who refuse.
+/// change) and a quit control for players who refuse. The dialogs are told while a policy panel is on screen,
+/// so that the review prompt never covers it.
 /// </summary>
 public sealed class PrivacyPolicy : Component
 {
@@ -45,7 +46,10 @@ public sealed class PrivacyPolicy : Component
         _policyLinks.SetActive(false);
         if (GetAgreedStartPolicy() == 0) Invoke(ShowStartPolicy, StartPolicyDelay);
         ApplyStoredOptOut();
+        ReportPanelsOnScreen();
     }
+
+    protected override void OnDestroy() => ReportPanelsOnScreen(onScreen: false);
 
     public void SetGameUI(bool show)
     {
@@ -67,6 +71,7 @@ public sealed class PrivacyPolicy : Component
         SetGameUI(true);
         SetAgreedStartPolicy(1);
         _startPolicy?.SetActive(false);
+        ReportPanelsOnScreen();
     }
 
     public void ActivatePolicyGUI()
@@ -77,6 +82,7 @@ public sealed class PrivacyPolicy : Component
         _policyLinks.SetActive(false);
         _UIBanner.SetActive(false);
         SetGameUI(false);
+        ReportPanelsOnScreen();
     }
 
     /// <summary>Turns the full panel's page to its links (the text page comes back with <see cref="ActivatePolicyGUI"/>).</summary>
@@ -91,6 +97,7 @@ public sealed class PrivacyPolicy : Component
         _UI.SetActive(false);
         _UIBanner.SetActive(true);
         if (_startPolicy is null || !_startPolicy.ActiveSelf) SetGameUI(true);
+        ReportPanelsOnScreen();
     }
 
     public void ClosePolicyBannerGUI() => _UIBanner.SetActive(false);
@@ -117,19 +124,20 @@ public sealed class PrivacyPolicy : Component
         else lifetime.Quit();
     }
 
-    public void OnButtonLinks() => Open(PolicyLinks.Velmora);
-    public void ButtonFirstAdNetworkPrivacyPolicy() => Open(PolicyLinks.FirstAdNetwork);
-    public void ButtonSecondAdNetworkPrivacyPolicy() => Open(PolicyLinks.SecondAdNetwork);
-    public void ButtonThirdAdNetworkPrivacyPolicy() => Open(PolicyLinks.ThirdAdNetwork);
-    public void ButtonEngineAdsPrivacyPolicy() => Open(PolicyLinks.EngineAds);
-    public void ButtonAnalyticsPrivacyPolicy() => Open(PolicyLinks.Analytics);
-    public void ButtonPlatformPrivacyPolicy() => Open(PolicyLinks.Platform);
+    public void OnButtonLinks() => Open(GameLinks.PrivacyVelmora);
+    public void ButtonFirstAdNetworkPrivacyPolicy() => Open(GameLinks.PrivacyFirstAdNetwork);
+    public void ButtonSecondAdNetworkPrivacyPolicy() => Open(GameLinks.PrivacySecondAdNetwork);
+    public void ButtonThirdAdNetworkPrivacyPolicy() => Open(GameLinks.PrivacyThirdAdNetwork);
+    public void ButtonEngineAdsPrivacyPolicy() => Open(GameLinks.PrivacyGameEngine);
+    public void ButtonAnalyticsPrivacyPolicy() => Open(GameLinks.PrivacyAnalyticsOptOut);
+    public void ButtonPlatformPrivacyPolicy() => Open(GameLinks.PrivacyPlatform);
 
     private void ShowStartPolicy()
     {
         _startPolicy?.SetActive(true);
         SetGameUI(false);
         UpdateStartPolicyUI();
+        ReportPanelsOnScreen();
     }
 
     private void ApplyStoredOptOut()
@@ -159,7 +167,16 @@ public sealed class PrivacyPolicy : Component
         Services.TryGet<IFirstAdNetwork>()?.SetHasUserConsent(allowed ? "true" : "false");
     }
 
-    private void Open(string address) => Services.TryGet<ILinkOpener>()?.Open(address);
+    /// <summary>Whether the start policy or the full policy is up, for the dialogs.</summary>
+    private void ReportPanelsOnScreen() => ReportPanelsOnScreen(_UI.ActiveSelf || _startPolicy is { ActiveSelf: true });
+
+    private void ReportPanelsOnScreen(bool onScreen)
+    {
+        var dialogs = Services.TryGet<INativeDialogs>();
+        if (dialogs is not null) dialogs.ConsentPanelOpen = onScreen;
+    }
+
+    private void Open(GameLink link) => Services.TryGet<ILinkOpener>()?.Open(link.Address);
 
     private int GetAgreedStartPolicy() => Prefs.GetInt(AgreedStartPolicyKey, 0);
     private void SetAgreedStartPolicy(int value) => Prefs.SetInt(AgreedStartPolicyKey, value);

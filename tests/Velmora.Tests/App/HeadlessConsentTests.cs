@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Velmora.Game.Platform;
 
 namespace Velmora.Tests.App;
 
@@ -12,7 +13,7 @@ public sealed class HeadlessConsentTests : IDisposable
     private static int[] Size(JsonElement report, string name) => [.. report.GetProperty(name).EnumerateArray().Select(e => e.GetInt32())];
 
     [Fact]
-    public void A_script_accepts_the_start_policy_opts_out_and_plays_at_the_lowered_resolution()
+    public void A_script_accepts_the_start_policy_opens_a_policy_link_opts_out_and_plays_at_the_lowered_resolution()
     {
         string script = Path.Combine(_dir, "consent.play");
         File.WriteAllText(script, """
@@ -20,6 +21,9 @@ public sealed class HeadlessConsentTests : IDisposable
             wait 2.5
             toggle UpdateStartPolicyUI on
             click OnClickAcceptStartPolicy
+            click ActivatePolicyGUI
+            click ShowPolicyLinks
+            click ButtonAnalyticsPrivacyPolicy
             click ActivatePolicyGUI
             toggle OnToggleTrackingOptOut on
             click AgreePolicy
@@ -37,6 +41,7 @@ public sealed class HeadlessConsentTests : IDisposable
         Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
         Assert.Equal([1280, 720], Size(root, "resolution"));
         Assert.Equal([512, 288], Size(root, "renderResolution"));
+        Assert.Equal([GameLinks.PrivacyAnalyticsOptOut.Address], root.GetProperty("linksOpened").EnumerateArray().Select(e => e.GetString()));
 
         using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
         foreach (string key in new[] { "AGREED_START_POLICY", "OPT_OUT_TOGGLE", "AGREED_POLICY" })

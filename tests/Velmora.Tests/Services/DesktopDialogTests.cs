@@ -164,8 +164,10 @@ public sealed class DesktopDialogTests : IDisposable
         Assert.Equal(["First", "Second"], _platform.Alerts);
     }
 
+    /// <summary>A player who accepted the start policy long ago, due for the prompt: no consent panel stands in its way.</summary>
     private void MakeReviewDue(int launchesBefore = 5)
     {
+        _prefs.SetInt(PrivacyPolicy.AgreedStartPolicyKey, 1);
         _prefs.SetInt(ReviewSchedule.LaunchCountKey, launchesBefore);
         _prefs.SetInt(ReviewSchedule.FirstLaunchKey, (int)(_clock.Now.AddDays(-1).ToUnixTimeSeconds() / 60));
     }

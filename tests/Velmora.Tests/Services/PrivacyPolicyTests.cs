@@ -64,6 +64,7 @@ public sealed class PrivacyPolicyTests
 
         Assert.Equal(shown, StartPanel.ActiveSelf);
         Assert.Equal(!shown, CharacterSelect.ActiveSelf);
+        Assert.Equal(shown, _platform.ConsentPanelOpen);
         Assert.Equal(0, _engine.ExceptionCount);
     }
 
@@ -90,6 +91,7 @@ public sealed class PrivacyPolicyTests
 
         Assert.False(StartPanel.ActiveSelf);
         Assert.True(CharacterSelect.ActiveSelf);
+        Assert.False(_platform.ConsentPanelOpen);
         Assert.Equal(1, _prefs.GetInt(PrivacyPolicy.AgreedStartPolicyKey, 0));
     }
 
@@ -183,8 +185,10 @@ public sealed class PrivacyPolicyTests
         Assert.False(policy._UIBanner.ActiveSelf);
         Assert.False(CharacterSelect.ActiveSelf);
         Assert.False(policy._gameUI.ActiveSelf);
+        Assert.True(_platform.ConsentPanelOpen);
 
         Click(nameof(PrivacyPolicy.ClosePolicyGUI));
+        Assert.Equal(fromStartPolicy, _platform.ConsentPanelOpen);
 
         Assert.False(policy._UI.ActiveSelf);
         Assert.True(policy._UIBanner.ActiveSelf);
@@ -213,10 +217,9 @@ public sealed class PrivacyPolicyTests
         })
             Click(handler);
 
-        Assert.Equal(PolicyLinks.All, _platform.LinksOpened);
-        Assert.Equal(7, PolicyLinks.All.Distinct().Count());
-        Assert.All(PolicyLinks.All, link => Assert.StartsWith(PolicyLinks.Page + "#", link, StringComparison.Ordinal));
-        Assert.StartsWith("https://", PolicyLinks.Page, StringComparison.Ordinal);
+        Assert.Equal(GameLinks.PrivacyLinks.Select(l => l.Address), _platform.LinksOpened);
+        Assert.Equal(7, GameLinks.PrivacyLinks.Select(l => l.Address).Distinct().Count());
+        Assert.All(GameLinks.PrivacyLinks, link => Assert.StartsWith(GameLinks.PrivacyPage + "#", link.Address, StringComparison.Ordinal));
 
         Click(nameof(PrivacyPolicy.ActivatePolicyGUI));
         Assert.True(Policy._mainText.ActiveSelf);
@@ -224,7 +227,7 @@ public sealed class PrivacyPolicyTests
     }
 
     [Fact]
-    public void Agree_and_play_stores_its_key_and_loads_the_game_and_quit_asks_the_app_to_quit()
+    public void Agree_and_play_stores_its_key_and_loads_the_game_leaving_no_panel_behind_and_quit_asks_the_app_to_quit()
     {
         StartMenu();
         _host.Seconds(0.3f);
@@ -234,6 +237,7 @@ public sealed class PrivacyPolicyTests
 
         Click(nameof(PrivacyPolicy.AgreePolicy));
         _host.Frame();
+        Assert.False(_platform.ConsentPanelOpen);
 
         Assert.Equal(1, _prefs.GetInt(PrivacyPolicy.AgreedPolicyKey, 0));
         Assert.Equal(0, _prefs.GetInt(PrivacyPolicy.AgreedStartPolicyKey, 0));
