@@ -113,14 +113,15 @@ internal static class GameApp
         using var presenter = options.Headless
             ? PresenterFactory.CreateHeadless(log)
             : PresenterFactory.CreateWindow(new WindowSettings(Uncapped: options.Frames.HasValue), log);
+        var facilities = (options.Headless ? DesktopFacilities.Headless : DesktopFacilities.Window)
+            with { Screen = presenter.Screen, Capture = presenter.Capture };
         DesktopPlatform? platform = null;
         var session = GameSession.Start(new GameSessionSettings
         {
             Prefs = prefs,
             Seed = seed,
             Log = log,
-            Platform = engine => (platform = DesktopPlatform.Create(engine, settings, dataFolder, options.Dev, stop,
-                (options.Headless ? DesktopFacilities.Headless : DesktopFacilities.Window) with { Screen = presenter.Screen, Capture = presenter.Capture })).Services,
+            Platform = engine => (platform = DesktopPlatform.Create(engine, settings, dataFolder, options.Dev, stop, facilities)).Services,
             Autoplay = options.Autoplay,
             Location = options.Location,
             Character = options.Character,
