@@ -1,9 +1,11 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Prefs;
+using Velmora.Engine.Recording;
 using Velmora.Game.Autoplay;
 using Velmora.Game.Content;
 using Velmora.Game.Platform;
+using Velmora.Game.Replay;
 using Velmora.Game.Services;
 using Velmora.Game.State;
 
@@ -26,6 +28,9 @@ public sealed record GameSessionSettings
     public int Location { get; init; }
     public int Character { get; init; }
 
+    /// <summary>Where every run of the game scene is recorded; no recording when null (tests, replays).</summary>
+    public RecordingArchive? Recordings { get; init; }
+
     /// <summary>Runs after the game's own content is registered and before the first scene (tests swap templates here).</summary>
     public Action<EngineContext>? AfterContent { get; init; }
 }
@@ -37,14 +42,18 @@ public sealed record GameSessionSettings
 /// </summary>
 public sealed class GameSession
 {
-    private GameSession(EngineContext engine, PlatformServices platform)
+    private GameSession(EngineContext engine, PlatformServices platform, RunRecorder? runs)
     {
         Engine = engine;
         Platform = platform;
+        Runs = runs;
     }
 
     public EngineContext Engine { get; }
     public PlatformServices Platform { get; }
+
+    /// <summary>Records the runs when the settings gave an archive.</summary>
+    public RunRecorder? Runs { get; }
 
     /// <summary>Builds a game and loads <paramref name="firstScene"/> (before its first frame).</summary>
     public static GameSession Start(GameSessionSettings settings, string firstScene = GameContent.MainMenuScene)
@@ -62,7 +71,8 @@ public sealed class GameSession
         GameContent.Register(engine);
         settings.AfterContent?.Invoke(engine);
         if (settings.Autoplay) AutoPlayer.Install(engine);
+        var runs = settings.Recordings is { } archive ? RunRecorder.Install(engine, archive) : null;
         engine.Start(firstScene);
-        return new GameSession(engine, platform);
+        return new GameSession(engine, platform, runs);
     }
 }

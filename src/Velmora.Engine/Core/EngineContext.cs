@@ -4,6 +4,7 @@ using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Input;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Prefs;
+using Velmora.Engine.Recording;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Resources;
 using Velmora.Engine.Ui;
@@ -46,6 +47,8 @@ public sealed class EngineContext
         Ui = new UiSystem();
         Audio = new AudioRequests();
         Services = new ServiceRegistry();
+        Recorder = new InputRecorder();
+        Ui.ClickObserver = Recorder.NoteClick;
         _persistent = new Scene(this, "DontDestroyOnLoad", -1);
         Scenes.InitialiseEmpty();
     }
@@ -63,6 +66,19 @@ public sealed class EngineContext
     public RenderRegistry Rendering { get; }
     public UiSystem Ui { get; }
     public AudioRequests Audio { get; }
+
+    /// <summary>
+    /// Scaled seconds handed to physics but not yet stepped (under one step). It carries into the next frame,
+    /// also across scene loads, so a run's recording keeps it and a replay puts it back.
+    /// </summary>
+    public float PhysicsRemainder
+    {
+        get => _physicsTime;
+        set => _physicsTime = float.IsFinite(value) ? Math.Clamp(value, 0f, GameTime.FixedDeltaTime) : 0f;
+    }
+
+    /// <summary>Records the input of every frame while it is recording (runs that can be watched again).</summary>
+    public InputRecorder Recorder { get; }
 
     /// <summary>Objects kept across scene loads.</summary>
     public Scene PersistentScene => _persistent;
@@ -84,8 +100,12 @@ public sealed class EngineContext
     {
         Time.BeginFrame(unscaledDelta);
         Input.PixelsPerUnit = Ui.Scale;
+        Recorder.BeginFrame(unscaledDelta, Input);
         Input.Poll();
+        Recorder.InPointerStage = true;
         Ui.HandlePointer(Input);
+        Recorder.InPointerStage = false;
+        Recorder.EndInput(Input);
         DeliverSwipes();
 
         _physicsTime += Time.FrameDeltaTime;
@@ -104,6 +124,7 @@ public sealed class EngineContext
         RunHook(_lates, static c => c.LateUpdate(), "LateUpdate");
         ProcessDestroyQueue();
         Scenes.ApplyPending();
+        Recorder.EndFrame();
     }
 
     private void PhysicsStep()

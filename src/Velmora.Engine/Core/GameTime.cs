@@ -46,6 +46,14 @@ public sealed class GameTime
         FrameCount++;
     }
 
+    /// <summary>Sets the running clocks (a replay continues a recorded run's clocks from where they stood).</summary>
+    public void RestoreClocks(double totalTime, double unscaledTotalTime, long frameCount)
+    {
+        TotalTime = totalTime;
+        UnscaledTotalTime = unscaledTotalTime;
+        FrameCount = frameCount;
+    }
+
     internal void EnterFixedStep() => _inFixedStep = true;
     internal void LeaveFixedStep() => _inFixedStep = false;
     internal void SceneLoaded() => TimeSinceLevelLoad = 0f;

@@ -45,6 +45,9 @@ public sealed class SceneManager
 
     public bool LoadPending => _pending >= 0;
 
+    /// <summary>A scene is about to be built: the old one is gone, nothing of the new one exists yet (between frames).</summary>
+    public event Action<string>? Building;
+
     internal void LoadNow(int index)
     {
         _pending = -1;
@@ -53,6 +56,7 @@ public sealed class SceneManager
         ActiveScene = new Scene(_context, name, index);
         _context.Time.SceneLoaded();
         LoadCount++;
+        Building?.Invoke(name);
         try
         {
             build(ActiveScene);

@@ -5,8 +5,9 @@ namespace Velmora.Engine.Hosting;
 
 /// <summary>
 /// The one frame loop, for the window, headless runs and tests alike. A frame is: the hook's scripted input →
-/// the presenter's input → the engine step → drawing → the hook counts the frame. Frame time is fixed when
-/// given, else the wall time since the last frame (the first frame 1/60 s, none longer than 0.1 s).
+/// the presenter's input → the engine step → drawing → the hook counts the frame. Frame time is the hook's when
+/// it is a <see cref="IFrameTimeSource"/> (a replay), else fixed when given, else the wall time since the last
+/// frame (the first frame 1/60 s, none longer than 0.1 s).
 /// </summary>
 public sealed class FrameLoop
 {
@@ -63,12 +64,12 @@ public sealed class FrameLoop
     public void RunFrame()
     {
         long start = Stopwatch.GetTimestamp();
-        float dt = _fixedFrameTime ?? (Frames == 0
+        _hook?.BeforeFrame(_engine);
+        float dt = _hook is IFrameTimeSource source ? source.NextFrameTime : _fixedFrameTime ?? (Frames == 0
             ? DefaultFrameTime
             : (float)Math.Min(Stopwatch.GetElapsedTime(_last, start).TotalSeconds, LongestMeasuredFrame));
         _last = start;
 
-        _hook?.BeforeFrame(_engine);
         _presenter.FeedInput(_engine);
         long stepStart = Stopwatch.GetTimestamp();
         _engine.Step(dt);

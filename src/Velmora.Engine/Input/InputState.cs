@@ -55,6 +55,13 @@ public sealed class InputState
     /// <summary>A swipe that arrives already classified (play scripts).</summary>
     public void QueueSwipe(SwipeDirection direction) => _queuedSwipes.Add(new Swipe(direction, Vector2.Zero, Vector2.Zero));
 
+    // ---- what is queued for the next frame, for the recorder ----
+
+    internal IReadOnlyList<Key> QueuedDown => _queuedDown;
+    internal IReadOnlyList<Key> QueuedUp => _queuedUp;
+    internal Vector2 QueuedPointer => _queuedPointer;
+    internal bool QueuedPointerDown => _queuedPointerDown;
+
     /// <summary>The UI took this press (a button): it makes no swipe.</summary>
     internal void ConsumePointerForUi()
     {

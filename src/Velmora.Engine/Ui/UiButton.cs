@@ -28,6 +28,7 @@ public sealed class UiButton : UiImage
     public void Click()
     {
         if (Target is null) throw new InvalidOperationException($"Button '{Name}' has no target for '{Handler}'.");
+        GameObject.Context?.Ui.NoteClick(this);
         UiHandlers.Call(Target, Handler, null);
     }
 }

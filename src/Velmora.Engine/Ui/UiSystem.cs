@@ -12,7 +12,11 @@ public sealed class UiSystem
 {
     private readonly List<UiCanvas> _canvases = [];
     private readonly List<UiElement> _visible = [];
+    private readonly List<string> _queuedClicks = [];
     private UiElement? _pressed;
+
+    /// <summary>Told the handler of every button click, whoever made it (the run recorder listens).</summary>
+    internal Action<string>? ClickObserver { get; set; }
 
     /// <summary>Window size in pixels; a headless run keeps the reference size.</summary>
     public Vector2 ScreenSize { get; set; } = new(UiRect.ReferenceWidth, UiRect.ReferenceHeight);
@@ -103,7 +107,14 @@ public sealed class UiSystem
             _pressed = null;
             if (pressed == Hovered && IsUsable(pressed)) Activate(pressed);
         }
+        for (int i = 0; i < _queuedClicks.Count; i++) FindButton(_queuedClicks[i])?.Click();
+        _queuedClicks.Clear();
     }
+
+    /// <summary>Clicks the button bound to <paramref name="handler"/> in the next frame, where a pointer's click would land (replays).</summary>
+    public void QueueClick(string handler) => _queuedClicks.Add(handler ?? throw new ArgumentNullException(nameof(handler)));
+
+    internal void NoteClick(UiButton button) => ClickObserver?.Invoke(button.Handler);
 
     private static void Activate(UiElement control)
     {

@@ -16,5 +16,6 @@ internal sealed record CommandLineOptions
     public string? PlayScript { get; init; }
     public string? Screenshot { get; init; }
     public string? Report { get; init; }
+    public string? Replay { get; init; }
     public bool Help { get; init; }
 }

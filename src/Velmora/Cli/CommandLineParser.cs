@@ -24,6 +24,7 @@ internal static class CommandLineParser
           --play FILE         run a play script
           --screenshot FILE   write a PNG of the last frame drawn (window)
           --report FILE       write a JSON report at exit (- for standard output)
+          --replay FILE       play a recorded run back (from runs/ in the data folder); nothing is stored
           --help              this text
         """;
 
@@ -55,6 +56,7 @@ internal static class CommandLineParser
                 "--play" => options with { PlayScript = Value() },
                 "--screenshot" => options with { Screenshot = Value() },
                 "--report" => options with { Report = Value() },
+                "--replay" => options with { Replay = Value() },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new CommandLineException($"unknown option {PrintableText.Of(name)}"),
             };

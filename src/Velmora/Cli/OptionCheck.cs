@@ -14,6 +14,7 @@ internal static class OptionCheck
         ArgumentNullException.ThrowIfNull(scenes);
         return FolderProblem("--data-dir", options.DataDir)
             ?? InputProblem("--play", options.PlayScript)
+            ?? InputProblem("--replay", options.Replay)
             ?? OutputProblem("--report", options.Report, standardOutputAllowed: true)
             ?? OutputProblem("--screenshot", options.Screenshot, standardOutputAllowed: false)
             ?? (scenes.Contains(options.Scene) ? null

@@ -21,6 +21,10 @@ internal static class DataFolder
         return path;
     }
 
+    /// <summary>The same folder, neither created nor touched (a replay only reads from it).</summary>
+    public static string Locate(string? overridePath) =>
+        overridePath is null ? DefaultPath(System.Environment.GetEnvironmentVariable, HomeFolder) : Path.GetFullPath(overridePath);
+
     private static string DefaultPath(Func<string, string?> environment, Func<string> home)
     {
         string? xdg = environment("XDG_DATA_HOME");

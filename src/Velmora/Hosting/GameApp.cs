@@ -5,8 +5,10 @@ using Velmora.App.Platform;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Prefs;
+using Velmora.Engine.Recording;
 using Velmora.Game;
 using Velmora.Game.Content;
+using Velmora.Game.Replay;
 using Velmora.Game.State;
 
 namespace Velmora.App.Hosting;
@@ -21,6 +23,7 @@ internal static class GameApp
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
     public const int ExitScriptStopped = 3;
+    public const int ExitReplayDiffered = 4;
 
     public static int Run(CommandLineOptions options)
     {
@@ -30,6 +33,7 @@ internal static class GameApp
             Console.Error.WriteLine(optionProblem);
             return ExitUsage;
         }
+        if (options.Replay is not null) return ReplayLaunch.Run(options);
 
         IReadOnlyList<PlayAction>? script = null;
         if (options.PlayScript is { } scriptPath)
@@ -107,6 +111,7 @@ internal static class GameApp
         }
         // Disposing the store at any exit from here on writes what is still pending.
         using var store = prefs;
+        using var recordings = new RecordingArchive(Path.Combine(dataFolder, RecordingArchive.FolderName), log);
 
         int seed = options.Seed ?? System.Random.Shared.Next();
         // The presenter comes first: the game's screen and screenshots are the window's (or the headless stand-in's).
@@ -125,6 +130,7 @@ internal static class GameApp
             Autoplay = options.Autoplay,
             Location = options.Location,
             Character = options.Character,
+            Recordings = recordings,
         }, options.Scene);
         using var desktop = platform!;
         var engine = session.Engine;
@@ -151,6 +157,7 @@ internal static class GameApp
         if (options.Screenshot is { } shot && !presenter.SaveScreenshot(shot) && options.Headless)
             log.Warn($"--screenshot: a headless run draws nothing, so '{shot}' was not written");
 
+        session.Runs?.EndRun();
         if (options.Report is { } reportPath)
             WriteReport(reportPath, Report(loop, presenter, desktop, exitReason, seed, allocatedAtStart, collectionsAtStart));
         if (signals.Received is { } signal) log.Info($"{signal} received: the game quit as if asked to");
@@ -158,8 +165,9 @@ internal static class GameApp
         return ExitOk;
     }
 
-    private static RunReport Report(FrameLoop loop, IPresenter presenter, DesktopPlatform platform, string exitReason, int seed,
-        long allocatedAtStart, (int Gen0, int Gen1, int Gen2) collectionsAtStart) => new()
+    /// <summary>The report of a launch; a replay has no desktop services and gives its outcome instead.</summary>
+    internal static RunReport Report(FrameLoop loop, IPresenter presenter, DesktopPlatform? platform, string exitReason, int seed,
+        long allocatedAtStart, (int Gen0, int Gen1, int Gen2) collectionsAtStart, ReplayOutcome? replay = null) => new()
     {
         Frames = loop.Frames,
         Seconds = loop.Seconds,
@@ -171,10 +179,10 @@ internal static class GameApp
         Exceptions = loop.Engine.ExceptionCount,
         LiveObjects = loop.Engine.LiveObjects,
         MaxLiveObjects = loop.Engine.MaxLiveObjects,
-        Alerts = platform.Alerts,
-        AdsShownFirst = platform.FirstNetwork.Shown,
-        AdsShownSecond = platform.SecondNetwork.Shown,
-        LinksOpened = platform.Links.Opened,
+        Alerts = platform?.Alerts ?? [],
+        AdsShownFirst = platform?.FirstNetwork.Shown ?? 0,
+        AdsShownSecond = platform?.SecondNetwork.Shown ?? 0,
+        LinksOpened = platform?.Links.Opened ?? [],
         Resolution = presenter.Resolution,
         RenderResolution = presenter.Screen.Scale.ImageSize(presenter.Resolution),
         ExitReason = exitReason,
@@ -187,9 +195,10 @@ internal static class GameApp
         // Last: the full collection it takes is not counted above.
         HeapBytes = GC.GetTotalMemory(forceFullCollection: true),
         Seed = seed,
+        Replay = replay,
     };
 
-    private static void WriteReport(string path, RunReport report)
+    internal static void WriteReport(string path, RunReport report)
     {
         if (path == "-")
         {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Velmora.Engine.Hosting;
+using Velmora.Game.Replay;
 
 namespace Velmora.App.Hosting;
 
@@ -35,6 +36,9 @@ internal sealed class RunReport
     public (int Gen0, int Gen1, int Gen2) Gc { get; init; }
     public int Seed { get; init; }
 
+    /// <summary>How a replay came out (<c>--replay</c>); left out of the report otherwise.</summary>
+    public ReplayOutcome? Replay { get; init; }
+
     public void WriteTo(Stream stream)
     {
         using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
@@ -58,6 +62,14 @@ internal sealed class RunReport
         WriteSize(w, "resolution", Resolution);
         WriteSize(w, "renderResolution", RenderResolution);
         w.WriteString("exitReason", ExitReason);
+        if (Replay is { } replay)
+        {
+            w.WriteStartObject("replay");
+            w.WriteBoolean("matched", replay.Matched);
+            w.WriteNumber("score", replay.Score);
+            w.WriteNumber("expectedScore", replay.ExpectedScore);
+            w.WriteEndObject();
+        }
         WriteTimings(w, "frameMs", FrameMs);
         WriteTimings(w, "updateMs", UpdateMs);
         w.WriteNumber("drawCalls", Math.Round(DrawCalls, 1));

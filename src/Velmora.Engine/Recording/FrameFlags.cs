@@ -1,0 +1,19 @@
+namespace Velmora.Engine.Recording;
+
+/// <summary>What a recorded frame holds beyond its header; a frame that repeats the last frame time and has no input is one byte.</summary>
+[Flags]
+internal enum FrameFlags
+{
+    None = 0,
+    /// <summary>A frame time other than the previous frame's follows (the float's four bytes).</summary>
+    FrameTime = 1,
+    KeysDown = 2,
+    KeysUp = 4,
+    Swipes = 8,
+    /// <summary>Buttons clicked between the previous frame and this one (play scripts, the built-in player).</summary>
+    ClicksBefore = 16,
+    /// <summary>Buttons clicked by the pointer within this frame.</summary>
+    ClicksInFrame = 32,
+    /// <summary>The held pointer's position in whole reference units follows.</summary>
+    Pointer = 64,
+}

@@ -1,0 +1,48 @@
+using Velmora.Engine.Core;
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Input;
+
+namespace Velmora.Engine.Recording;
+
+/// <summary>
+/// Plays a recording's frames back into an engine that was put in the recording's start state: before each frame
+/// it queues the recorded keys, swipes and button clicks and hands the frame loop the recorded frame time. The
+/// pointer itself is not fed: what it did is in the recorded clicks and swipes.
+/// </summary>
+public sealed class InputReplayer(InputRecording recording) : IFrameHook, IFrameTimeSource
+{
+    private readonly InputRecording _recording = recording ?? throw new ArgumentNullException(nameof(recording));
+    private ReaderPlace _place;
+
+    /// <summary>Frames played back so far.</summary>
+    public int Frames => _place.Frames;
+
+    /// <summary>Recorded clicks that found no visible, interactable button: the replay has gone its own way.</summary>
+    public int MissedClicks { get; private set; }
+
+    public bool Finished => _place.Frames >= _recording.FrameCount;
+
+    public float NextFrameTime { get; private set; } = FrameLoop.DefaultFrameTime;
+
+    public void BeforeFrame(EngineContext engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var reader = new RecordedFrameReader(_recording, _place);
+        if (Finished || !reader.TryRead(out var frame)) return;
+        _place = reader.Place;
+        NextFrameTime = frame.FrameTime;
+        var input = engine.Input;
+        foreach (byte key in frame.KeysDown) input.QueueKeyDown((Key)key);
+        foreach (byte key in frame.KeysUp) input.QueueKeyUp((Key)key);
+        foreach (byte direction in frame.Swipes) input.QueueSwipe((SwipeDirection)direction);
+        foreach (byte handler in frame.ClicksBefore)
+        {
+            var button = engine.Ui.FindButton(_recording.Handlers[handler]);
+            if (button is null) MissedClicks++;
+            else button.Click();
+        }
+        foreach (byte handler in frame.ClicksInFrame) engine.Ui.QueueClick(_recording.Handlers[handler]);
+    }
+
+    public void AfterFrame(float frameTime) { }
+}

@@ -1,0 +1,97 @@
+using Velmora.Engine.Core;
+using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Prefs;
+using Velmora.Engine.Recording;
+using Velmora.Game.Content;
+using Velmora.Game.Platform;
+using Velmora.Game.State;
+
+namespace Velmora.Game.Replay;
+
+/// <summary>How a replay ended against its recording: the same score (exactly), coins and crash frame, or not.</summary>
+public readonly record struct ReplayOutcome(bool Matched, int Score, int ExpectedScore);
+
+/// <summary>
+/// A recorded run played back in a fresh game: built by the game session on a copy of the store and the
+/// recording platform in development mode (no advert is asked for or shown, no analytics leaves the game), set
+/// to the recording's start state, then fed the recorded frames. Afterwards it says whether the run came out as
+/// recorded.
+/// </summary>
+public sealed class RunReplay
+{
+    private readonly InputRecording _recording;
+    private GameSession? _session;
+    private int _coinsAtStart;
+    private int _crashFrame = -1;
+
+    private RunReplay(InputRecording recording, RunValues expected)
+    {
+        _recording = recording;
+        Expected = expected;
+        Player = new InputReplayer(recording);
+    }
+
+    public RunValues Expected { get; }
+    public InputReplayer Player { get; }
+
+    public int FrameCount => _recording.FrameCount;
+
+    /// <summary>The recorded run's length in seconds of frame time.</summary>
+    public double Seconds => _recording.Seconds;
+
+    /// <summary>Reads a recording file's bytes; null, with one sentence saying why, when they are not a run of this game.</summary>
+    public static RunReplay? Load(ReadOnlySpan<byte> bytes, out string problem)
+    {
+        if (!RecordingFile.TryParse(bytes, out var recording, out problem)) return null;
+        var expected = RunValues.Read(recording!, out problem);
+        return expected is null ? null : new RunReplay(recording!, expected);
+    }
+
+    /// <summary>Builds the game the run is played back in; <paramref name="store"/> is a copy nobody writes back.</summary>
+    public GameSession Start(IPreferences store, EngineLog log)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(log);
+        var platform = new RecordingPlatform { IsDevelopmentEditor = true };
+        _session = GameSession.Start(new GameSessionSettings
+        {
+            Prefs = store,
+            Log = log,
+            Platform = _ => platform.Services,
+            Location = Expected.Location,
+            Character = Expected.Character,
+            AfterContent = PutInStartState,
+        }, GameContent.GameScene);
+        _session.Engine.Recorder.FrameEnded = NoteCrash;
+        ReplayBadge.Create(_session.Engine);
+        return _session;
+    }
+
+    /// <summary>The outcome so far (complete once <see cref="InputReplayer.Finished"/>).</summary>
+    public ReplayOutcome Outcome
+    {
+        get
+        {
+            int coins = GameState.GetCoins() - _coinsAtStart;
+            bool matched = Player.Finished && Player.MissedClicks == 0
+                && BitConverter.SingleToInt32Bits(GameState.score) == BitConverter.SingleToInt32Bits(Expected.Score)
+                && coins == Expected.Coins && _crashFrame == Expected.CrashFrame;
+            return new ReplayOutcome(matched, (int)GameState.score, Expected.WholeScore);
+        }
+    }
+
+    private void PutInStartState(EngineContext engine)
+    {
+        GameState.SetShirtColor(Expected.Shirt);
+        GameState.SetHairColor(Expected.Hair);
+        GameState.SetSkirtColor(Expected.Skirt);
+        GameState.SetShoesColor(Expected.Shoes);
+        _coinsAtStart = GameState.GetCoins();
+        _recording.Start.ApplyTo(engine);
+    }
+
+    private void NoteCrash()
+    {
+        if (_crashFrame < 0 && GameState.isGameOver && Player.Frames > 0) _crashFrame = Player.Frames;
+    }
+}

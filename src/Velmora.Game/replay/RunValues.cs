@@ -1,0 +1,62 @@
+using Velmora.Engine.Recording;
+using Velmora.Game.Content;
+using Velmora.Game.State;
+
+namespace Velmora.Game.Replay;
+
+/// <summary>
+/// The game's values kept with a recorded run: what it was set up with (location, pony, outfit) and how it ended
+/// (the exact score, coins picked up, the frame of the crash or -1).
+/// </summary>
+public sealed record RunValues(int Location, int Character, int Shirt, int Hair, int Skirt, int Shoes, float Score, int Coins, int CrashFrame)
+{
+    private const string LocationKey = "location";
+    private const string CharacterKey = "character";
+    private const string ShirtKey = "shirt";
+    private const string HairKey = "hair";
+    private const string SkirtKey = "skirt";
+    private const string ShoesKey = "shoes";
+    private const string ScoreBitsKey = "scoreBits";
+    private const string CoinsKey = "coins";
+    private const string CrashFrameKey = "crashFrame";
+
+    /// <summary>The choices in force now, for a run about to be built.</summary>
+    public static RunValues Setup() => new(GameState.selectedLocation, GameState.selectedCharacter, GameState.GetShirtColor(),
+        GameState.GetHairColor(), GameState.GetSkirtColor(), GameState.GetShoesColor(), 0f, 0, -1);
+
+    /// <summary>The score reported for it: whole points, as the best score is kept.</summary>
+    public int WholeScore => (int)Score;
+
+    public void WriteTo(InputRecording recording)
+    {
+        ArgumentNullException.ThrowIfNull(recording);
+        var values = recording.Values;
+        values[LocationKey] = Location;
+        values[CharacterKey] = Character;
+        values[ShirtKey] = Shirt;
+        values[HairKey] = Hair;
+        values[SkirtKey] = Skirt;
+        values[ShoesKey] = Shoes;
+        values[ScoreBitsKey] = BitConverter.SingleToInt32Bits(Score);
+        values[CoinsKey] = Coins;
+        values[CrashFrameKey] = CrashFrame;
+    }
+
+    /// <summary>The values of a recording of this game's runs; null, with the reason, when they are missing or out of range.</summary>
+    public static RunValues? Read(InputRecording recording, out string problem)
+    {
+        ArgumentNullException.ThrowIfNull(recording);
+        var values = recording.Values;
+        problem = "";
+        int Get(string key) => values.TryGetValue(key, out int v) ? v : int.MinValue;
+        var run = new RunValues(Get(LocationKey), Get(CharacterKey), Get(ShirtKey), Get(HairKey), Get(SkirtKey), Get(ShoesKey),
+            BitConverter.Int32BitsToSingle(Get(ScoreBitsKey)), Get(CoinsKey), Get(CrashFrameKey));
+        if (run.Location < 0 || run.Location >= GameCatalogue.Locations.Count || run.Character < 0 || run.Character >= GameCatalogue.Characters.Count)
+            problem = "it is not a run of this game's locations and ponies";
+        else if (run.Shirt == int.MinValue || run.Hair == int.MinValue || run.Skirt == int.MinValue || run.Shoes == int.MinValue)
+            problem = "it does not say how the pony was dressed";
+        else if (!float.IsFinite(run.Score) || run.Score < 0f || run.Coins < 0 || run.CrashFrame < -1 || run.CrashFrame > recording.FrameCount)
+            problem = "it does not say how the run ended";
+        return problem.Length == 0 ? run : null;
+    }
+}

@@ -1,0 +1,103 @@
+using Velmora.App.Cli;
+using Velmora.App.Config;
+using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Prefs;
+using Velmora.Game.Replay;
+
+namespace Velmora.App.Hosting;
+
+/// <summary>
+/// <c>--replay FILE</c>: a recorded run played back in the window or headless. It only reads: the store is an
+/// in-memory copy of the data folder's, the log goes to standard error, nothing is written into the data folder
+/// and no lock is taken. Exit 4 when the run did not come out as recorded, 2 when the file is not a recording
+/// this game can play.
+/// </summary>
+internal static class ReplayLaunch
+{
+    public static int Run(CommandLineOptions options)
+    {
+        string path = options.Replay!;
+        RunReplay? replay;
+        string problem;
+        try
+        {
+            var info = new FileInfo(path);
+            replay = info.Exists && info.Length > Engine.Recording.RecordingFile.MaxBytes
+                ? Refuse("it is too large to be a recording", out problem)
+                : RunReplay.Load(File.ReadAllBytes(path), out problem);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            replay = Refuse($"it cannot be read ({e.Message})", out problem);
+        }
+        if (replay is null)
+        {
+            Console.Error.WriteLine($"velmora: option --replay: {PrintableText.Of(path)}: {problem}");
+            return GameApp.ExitUsage;
+        }
+        if (!options.Headless && DisplayCheck.Problem() is { } displayProblem)
+        {
+            Console.Error.WriteLine(displayProblem);
+            return GameApp.ExitUsage;
+        }
+
+        var log = new EngineLog();
+        log.AddSink(static (level, message) => Console.Error.WriteLine($"{DateTime.UtcNow:HH:mm:ss.fff} {level} {message}"));
+        var session = replay.Start(StoreCopy(options.DataDir, log), log);
+        using var presenter = options.Headless
+            ? PresenterFactory.CreateHeadless(log)
+            : PresenterFactory.CreateReplayWindow(new WindowSettings(Uncapped: options.Frames.HasValue), log);
+        log.Info($"Replaying {path}: {replay.FrameCount} frames, {replay.Seconds:0.0} s, " +
+                 $"location {replay.Expected.Location}, score {replay.Expected.WholeScore}");
+
+        var loop = new FrameLoop(session.Engine, presenter, hook: replay.Player);
+        long allocatedAtStart = GC.GetTotalAllocatedBytes();
+        var collectionsAtStart = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+        string exitReason = loop.Run(options.Frames);
+        if (exitReason == "script") exitReason = "replay";
+        var outcome = replay.Outcome;
+
+        if (options.Screenshot is { } shot && !presenter.SaveScreenshot(shot) && options.Headless)
+            log.Warn($"--screenshot: a headless run draws nothing, so '{shot}' was not written");
+        if (options.Report is { } reportPath)
+            GameApp.WriteReport(reportPath, GameApp.Report(loop, presenter, null, exitReason, 0, allocatedAtStart, collectionsAtStart, outcome));
+        log.Info($"Replay {(outcome.Matched ? "matched" : "did not match")} its recording: score {outcome.Score}, recorded {outcome.ExpectedScore} ({exitReason})");
+        // A replay the viewer ended early has nothing to compare.
+        return outcome.Matched || exitReason != "replay" ? GameApp.ExitOk : GameApp.ExitReplayDiffered;
+    }
+
+    private static RunReplay? Refuse(string why, out string problem)
+    {
+        problem = why;
+        return null;
+    }
+
+    /// <summary>The data folder's store as it is on disk, in memory only; an unreadable or damaged file gives an empty store.</summary>
+    private static MemoryPreferences StoreCopy(string? dataDir, EngineLog log)
+    {
+        var copy = new MemoryPreferences();
+        string path;
+        try
+        {
+            path = Path.Combine(DataFolder.Locate(dataDir), FilePreferences.FileName);
+        }
+        catch (DataFolderException e)
+        {
+            log.Warn($"Replay: {e.Message}; the replay starts from an empty store");
+            return copy;
+        }
+        try
+        {
+            if (!File.Exists(path)) return copy;
+            if (PreferencesFile.TryParse(File.ReadAllBytes(path), out var values, out string problem))
+                foreach (var (key, value) in values) copy.SetInt(key, value);
+            else log.Warn($"Replay: {path} is damaged ({problem}); the replay starts from an empty store");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"Replay: cannot read {path} ({e.Message}); the replay starts from an empty store");
+        }
+        return copy;
+    }
+}

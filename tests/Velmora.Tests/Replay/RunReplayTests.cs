@@ -1,0 +1,118 @@
+using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Prefs;
+using Velmora.Engine.Recording;
+using Velmora.Game;
+using Velmora.Game.Autoplay;
+using Velmora.Game.Content;
+using Velmora.Game.Platform;
+using Velmora.Game.Replay;
+using Velmora.Game.State;
+using Velmora.Tests.Prefs;
+
+namespace Velmora.Tests.Replay;
+
+/// <summary>Every run of the game scene is recorded, and each recording played in a fresh game comes out as the run did.</summary>
+[Collection(ProcessStateCollection.Name)]
+public sealed class RunReplayTests : IDisposable
+{
+    private readonly PrefsFolder _folder = new();
+
+    public void Dispose()
+    {
+        ProcessState.Reset();
+        _folder.Dispose();
+    }
+
+    /// <summary>Autoplays <paramref name="frames"/> frames with every run recorded; returns the recordings, oldest first.</summary>
+    private List<RecordingArchive.Entry> PlayAndRecord(int location, int seed, int frames, float frameTime = FrameLoop.DefaultFrameTime)
+    {
+        using var archive = new RecordingArchive(Path.Combine(_folder.Path, RecordingArchive.FolderName), new EngineLog());
+        var platform = new RecordingPlatform();
+        var session = GameSession.Start(new GameSessionSettings
+        {
+            Prefs = new MemoryPreferences(),
+            Seed = seed,
+            Platform = _ => platform.Services,
+            Autoplay = true,
+            Location = location,
+            Recordings = archive,
+        }, GameContent.GameScene);
+        new HeadlessHost(session.Engine, frameTime).Frames(frames);
+        session.Runs!.EndRun();
+        archive.Flush();
+        return [.. archive.List().Reverse()];
+    }
+
+    private static (ReplayOutcome Outcome, RunReplay Replay) Replay(string path)
+    {
+        var replay = RunReplay.Load(File.ReadAllBytes(path), out string problem) ?? throw new InvalidOperationException(problem);
+        var session = replay.Start(new MemoryPreferences(), new EngineLog());
+        new FrameLoop(session.Engine, NullPresenter.Instance, hook: replay.Player).Run();
+        return (replay.Outcome, replay);
+    }
+
+    [Theory]
+    [InlineData(0, 11)]
+    [InlineData(1, 12)]
+    [InlineData(2, 13)]
+    public void Every_recorded_run_replays_to_the_same_score_coins_and_crash(int location, int seed)
+    {
+        var runs = PlayAndRecord(location, seed, frames: 60 * 60 * 6);
+
+        Assert.True(runs.Count >= 2, $"{runs.Count} runs recorded");
+        foreach (var run in runs)
+        {
+            var (outcome, replay) = Replay(run.Path);
+            Assert.True(outcome.Matched, $"{Path.GetFileName(run.Path)}: replayed {outcome.Score}, recorded {outcome.ExpectedScore}");
+            Assert.Equal(run.Score, outcome.ExpectedScore);
+            Assert.Equal(location, replay.Expected.Location);
+        }
+        // Every run but the one the closing cut short ended in a crash.
+        Assert.All(runs.SkipLast(1), run => Assert.True(RunReplay.Load(File.ReadAllBytes(run.Path), out _)!.Expected.CrashFrame > 0));
+    }
+
+    [Fact]
+    public void A_run_that_comes_out_otherwise_than_recorded_does_not_match()
+    {
+        var run = PlayAndRecord(location: 0, seed: 11, frames: 60 * 60 * 2)[0];
+        Assert.True(RecordingFile.TryParse(File.ReadAllBytes(run.Path), out var recording, out _));
+        recording!.Values["coins"] += 1;
+        File.WriteAllBytes(run.Path, RecordingFile.Serialize(recording));
+
+        var (outcome, _) = Replay(run.Path);
+
+        Assert.False(outcome.Matched);
+        Assert.Equal(outcome.ExpectedScore, outcome.Score);
+    }
+
+    [Fact]
+    public void Recording_allocates_nothing_per_frame_in_steady_play()
+    {
+        long Allocated(bool recording)
+        {
+            using var archive = new RecordingArchive(Path.Combine(_folder.Path, RecordingArchive.FolderName), new EngineLog());
+            var session = GameSession.Start(new GameSessionSettings
+            {
+                Prefs = new MemoryPreferences(),
+                Seed = 11,
+                Autoplay = true,
+                Recordings = recording ? archive : null,
+            }, GameContent.GameScene);
+            session.Engine.Find(AutoPlayer.ObjectName)!.GetComponent<AutoPlayer>()!.OverlookChance = 0f;
+            var host = new HeadlessHost(session.Engine);
+            host.Frames(600);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Frames(3000);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(recording, session.Engine.Recorder.IsRecording);
+            Assert.False(GameState.isGameOver);
+            return allocated;
+        }
+
+        long without = Allocated(recording: false);
+        long with = Allocated(recording: true);
+
+        Assert.InRange(with - without, -1024, 1024);
+    }
+}
