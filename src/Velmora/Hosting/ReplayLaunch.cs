@@ -62,7 +62,8 @@ internal static class ReplayLaunch
             log.Warn($"--screenshot: a headless run draws nothing, so '{shot}' was not written");
         if (options.Report is { } reportPath)
             GameApp.WriteReport(reportPath, GameApp.Report(loop, presenter, null, exitReason, 0, allocatedAtStart, collectionsAtStart, outcome));
-        log.Info($"Replay {(outcome.Matched ? "matched" : "did not match")} its recording: score {outcome.Score}, recorded {outcome.ExpectedScore} ({exitReason})");
+        string verdict = exitReason != "replay" ? "ended before its recording did" : outcome.Matched ? "matched its recording" : "did not match its recording";
+        log.Info($"Replay {verdict}: score {outcome.Score}, recorded {outcome.ExpectedScore} ({exitReason})");
         // A replay the viewer ended early has nothing to compare.
         return outcome.Matched || exitReason != "replay" ? GameApp.ExitOk : GameApp.ExitReplayDiffered;
     }
