@@ -23,12 +23,13 @@ public sealed class RunReplay
     private GameSession? _session;
     private int _coinsAtStart;
     private int _crashFrame = -1;
+    private ReplayOutcome? _outcome;
 
-    private RunReplay(InputRecording recording, RunValues expected)
+    private RunReplay(InputRecording recording, RunValues expected, int lingerFrames)
     {
         _recording = recording;
         Expected = expected;
-        Player = new InputReplayer(recording);
+        Player = new InputReplayer(recording, lingerFrames);
     }
 
     public RunValues Expected { get; }
@@ -39,12 +40,15 @@ public sealed class RunReplay
     /// <summary>The recorded run's length in seconds of frame time.</summary>
     public double Seconds => _recording.Seconds;
 
-    /// <summary>Reads a recording file's bytes; null, with one sentence saying why, when they are not a run of this game.</summary>
-    public static RunReplay? Load(ReadOnlySpan<byte> bytes, out string problem)
+    /// <summary>
+    /// Reads a recording file's bytes; null, with one sentence saying why, when they are not a run of this game.
+    /// <paramref name="lingerFrames"/> frames without input follow the recorded ones (the window shows how the run ended).
+    /// </summary>
+    public static RunReplay? Load(ReadOnlySpan<byte> bytes, out string problem, int lingerFrames = 0)
     {
         if (!RecordingFile.TryParse(bytes, out var recording, out problem)) return null;
         var expected = RunValues.Read(recording!, out problem);
-        return expected is null ? null : new RunReplay(recording!, expected);
+        return expected is null ? null : new RunReplay(recording!, expected, lingerFrames);
     }
 
     /// <summary>Builds the game the run is played back in; <paramref name="store"/> is a copy nobody writes back.</summary>
@@ -62,22 +66,21 @@ public sealed class RunReplay
             Character = Expected.Character,
             AfterContent = PutInStartState,
         }, GameContent.GameScene);
-        _session.Engine.Recorder.FrameEnded = NoteCrash;
+        _session.Engine.Recorder.FrameEnded = AfterFrame;
         ReplayBadge.Create(_session.Engine);
         return _session;
     }
 
-    /// <summary>The outcome so far (complete once <see cref="InputReplayer.Finished"/>).</summary>
-    public ReplayOutcome Outcome
+    /// <summary>The outcome as the last recorded frame left it; as things stand now while the recording is still playing.</summary>
+    public ReplayOutcome Outcome => _outcome ?? Measure();
+
+    private ReplayOutcome Measure()
     {
-        get
-        {
-            int coins = GameState.GetCoins() - _coinsAtStart;
-            bool matched = Player.Finished && Player.MissedClicks == 0
-                && BitConverter.SingleToInt32Bits(GameState.score) == BitConverter.SingleToInt32Bits(Expected.Score)
-                && coins == Expected.Coins && _crashFrame == Expected.CrashFrame;
-            return new ReplayOutcome(matched, (int)GameState.score, Expected.WholeScore);
-        }
+        int coins = GameState.GetCoins() - _coinsAtStart;
+        bool matched = Player.RecordingDone && Player.MissedClicks == 0
+            && BitConverter.SingleToInt32Bits(GameState.score) == BitConverter.SingleToInt32Bits(Expected.Score)
+            && coins == Expected.Coins && _crashFrame == Expected.CrashFrame;
+        return new ReplayOutcome(matched, (int)GameState.score, Expected.WholeScore);
     }
 
     private void PutInStartState(EngineContext engine)
@@ -90,8 +93,11 @@ public sealed class RunReplay
         _recording.Start.ApplyTo(engine);
     }
 
-    private void NoteCrash()
+    /// <summary>After each frame: the crash, and the outcome once the last recorded frame has run.</summary>
+    private void AfterFrame()
     {
+        if (_outcome is not null) return;
         if (_crashFrame < 0 && GameState.isGameOver && Player.Frames > 0) _crashFrame = Player.Frames;
+        if (Player.RecordingDone) _outcome = Measure();
     }
 }

@@ -15,6 +15,9 @@ namespace Velmora.App.Hosting;
 /// </summary>
 internal static class ReplayLaunch
 {
+    /// <summary>About two seconds of the world after the recording's last frame, so the watcher sees the crash.</summary>
+    private const int WindowLingerFrames = 120;
+
     public static int Run(CommandLineOptions options)
     {
         string path = options.Replay!;
@@ -25,7 +28,7 @@ internal static class ReplayLaunch
             var info = new FileInfo(path);
             replay = info.Exists && info.Length > Engine.Recording.RecordingFile.MaxBytes
                 ? Refuse("it is too large to be a recording", out problem)
-                : RunReplay.Load(File.ReadAllBytes(path), out problem);
+                : RunReplay.Load(File.ReadAllBytes(path), out problem, options.Headless ? 0 : WindowLingerFrames);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -51,7 +54,9 @@ internal static class ReplayLaunch
         log.Info($"Replaying {path}: {replay.FrameCount} frames, {replay.Seconds:0.0} s, " +
                  $"location {replay.Expected.Location}, score {replay.Expected.WholeScore}");
 
-        var loop = new FrameLoop(session.Engine, presenter, hook: replay.Player);
+        var stop = new StopRequest();
+        using var signals = new TerminationSignals(stop);
+        var loop = new FrameLoop(session.Engine, presenter, hook: replay.Player, stop: stop);
         long allocatedAtStart = GC.GetTotalAllocatedBytes();
         var collectionsAtStart = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         string exitReason = loop.Run(options.Frames);
@@ -62,10 +67,11 @@ internal static class ReplayLaunch
             log.Warn($"--screenshot: a headless run draws nothing, so '{shot}' was not written");
         if (options.Report is { } reportPath)
             GameApp.WriteReport(reportPath, GameApp.Report(loop, presenter, null, exitReason, 0, allocatedAtStart, collectionsAtStart, outcome));
-        string verdict = exitReason != "replay" ? "ended before its recording did" : outcome.Matched ? "matched its recording" : "did not match its recording";
+        bool done = replay.Player.RecordingDone;
+        string verdict = !done ? "ended before its recording did" : outcome.Matched ? "matched its recording" : "did not match its recording";
         log.Info($"Replay {verdict}: score {outcome.Score}, recorded {outcome.ExpectedScore} ({exitReason})");
         // A replay the viewer ended early has nothing to compare.
-        return outcome.Matched || exitReason != "replay" ? GameApp.ExitOk : GameApp.ExitReplayDiffered;
+        return outcome.Matched || !done ? GameApp.ExitOk : GameApp.ExitReplayDiffered;
     }
 
     private static RunReplay? Refuse(string why, out string problem)

@@ -44,11 +44,14 @@ public sealed class RunReplayTests : IDisposable
         return [.. archive.List().Reverse()];
     }
 
-    private static (ReplayOutcome Outcome, RunReplay Replay) Replay(string path)
+    /// <summary>Plays a recording back, with <paramref name="lingerFrames"/> frames without input after it as the window shows them.</summary>
+    private static (ReplayOutcome Outcome, RunReplay Replay) Replay(string path, int lingerFrames = 0)
     {
-        var replay = RunReplay.Load(File.ReadAllBytes(path), out string problem) ?? throw new InvalidOperationException(problem);
+        var replay = RunReplay.Load(File.ReadAllBytes(path), out string problem, lingerFrames) ?? throw new InvalidOperationException(problem);
         var session = replay.Start(new MemoryPreferences(), new EngineLog());
-        new FrameLoop(session.Engine, NullPresenter.Instance, hook: replay.Player).Run();
+        var loop = new FrameLoop(session.Engine, NullPresenter.Instance, hook: replay.Player);
+        loop.Run();
+        Assert.Equal(replay.FrameCount + lingerFrames, loop.Frames);
         return (replay.Outcome, replay);
     }
 
@@ -63,7 +66,7 @@ public sealed class RunReplayTests : IDisposable
         Assert.True(runs.Count >= 2, $"{runs.Count} runs recorded");
         foreach (var run in runs)
         {
-            var (outcome, replay) = Replay(run.Path);
+            var (outcome, replay) = Replay(run.Path, lingerFrames: 90);
             Assert.True(outcome.Matched, $"{Path.GetFileName(run.Path)}: replayed {outcome.Score}, recorded {outcome.ExpectedScore}");
             Assert.Equal(run.Score, outcome.ExpectedScore);
             Assert.Equal(location, replay.Expected.Location);
