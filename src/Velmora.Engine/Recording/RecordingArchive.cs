@@ -1,11 +1,12 @@
 using System.Globalization;
 using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Files;
 
 namespace Velmora.Engine.Recording;
 
 /// <summary>
-/// The recorded runs kept in a folder (<c>runs/</c> in the data folder): each saved crash-safely (a temp file in
-/// the same folder, flushed to the disk, then renamed into place), named by its UTC time and score; after each
+/// The recorded runs kept in a folder (<c>runs/</c> in the data folder): each saved crash-safely (a new temp file
+/// in the same folder, flushed to the disk, then renamed into place; never through a link), named by its UTC time and score; after each
 /// save only the best ten (ties: the earlier first) and the last ten are kept. Saves go out on a background
 /// task in the order made, so a run's end never waits for the disk; disposing waits for them.
 /// </summary>
@@ -79,8 +80,13 @@ public sealed class RecordingArchive : IDisposable
         string temp = path + ".tmp";
         try
         {
+            // Only a real folder of the game's own: a link in its place would send the files elsewhere.
+            if (Directory.Exists(Folder) && new DirectoryInfo(Folder).LinkTarget is not null)
+                throw new NotAPlainFileException($"{Folder} is a link, not a folder");
             Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Always a new file: a link planted where the temp file goes is removed, never written through.
+            File.Delete(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
