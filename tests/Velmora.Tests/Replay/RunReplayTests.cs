@@ -7,6 +7,7 @@ using Velmora.Game.Autoplay;
 using Velmora.Game.Content;
 using Velmora.Game.Platform;
 using Velmora.Game.Replay;
+using Velmora.Game.Run;
 using Velmora.Game.State;
 using Velmora.Tests.Prefs;
 
@@ -117,5 +118,60 @@ public sealed class RunReplayTests : IDisposable
         long with = Allocated(recording: true);
 
         Assert.InRange(with - without, -1024, 1024);
+    }
+
+    [Fact]
+    public void A_run_played_with_the_pointer_in_a_large_window_replays_from_its_clicks_and_swipes()
+    {
+        using (var archive = new RecordingArchive(Path.Combine(_folder.Path, RecordingArchive.FolderName), new EngineLog()))
+        {
+            var session = GameSession.Start(new GameSessionSettings
+            {
+                Prefs = new MemoryPreferences(),
+                Seed = 21,
+                Platform = _ => new RecordingPlatform().Services,
+                Recordings = archive,
+            }, GameContent.GameScene);
+            var engine = session.Engine;
+            engine.Ui.ScreenSize = new(1920f, 1080f);
+            var host = new HeadlessHost(engine);
+            var center = new System.Numerics.Vector2(960f, 700f);
+            var pointer = center;
+            string[] taps = [nameof(GameController.OnButtonLeft), nameof(GameController.OnJump), nameof(GameController.OnPause),
+                nameof(GameController.OnUnPause), nameof(GameController.OnButtonRight)];
+            // Every 40 frames: a tap on the next control of the list, then a drag sideways from the middle.
+            for (int i = 0; i < 1500 && !GameState.isGameOver; i++)
+            {
+                int step = i % 40;
+                bool down = false;
+                if (step == 0 && engine.Ui.FindButton(taps[i / 40 % taps.Length]) is { } button)
+                {
+                    pointer = button.ScreenRect(engine.Ui.Screen).Center;
+                    down = true;
+                }
+                else if (step is >= 20 and < 24)
+                {
+                    pointer = center + new System.Numerics.Vector2((i / 40 % 2 == 0 ? 60f : -60f) * (step - 20), 0f);
+                    down = true;
+                }
+                engine.Input.QueuePointer(pointer, down);
+                host.Frame();
+            }
+            session.Runs!.EndRun();
+        }
+        var run = new RecordingArchive(Path.Combine(_folder.Path, RecordingArchive.FolderName), new EngineLog()).List().Single();
+        Assert.True(RecordingFile.TryParse(File.ReadAllBytes(run.Path), out var recording, out _));
+        int clicks = 0, swipes = 0;
+        var reader = new RecordedFrameReader(recording!);
+        while (reader.TryRead(out var frame))
+        {
+            clicks += frame.ClicksInFrame.Length;
+            swipes += frame.Swipes.Length;
+        }
+
+        var (outcome, _) = Replay(run.Path);
+
+        Assert.True(clicks >= 3 && swipes >= 2, $"{clicks} clicks, {swipes} swipes");
+        Assert.True(outcome.Matched, $"replayed {outcome.Score}, recorded {outcome.ExpectedScore}");
     }
 }
