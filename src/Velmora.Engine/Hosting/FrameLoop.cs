@@ -7,7 +7,8 @@ namespace Velmora.Engine.Hosting;
 /// The one frame loop, for the window, headless runs and tests alike. A frame is: the hook's scripted input →
 /// the presenter's input → the engine step → drawing → the hook counts the frame. Frame time is the hook's when
 /// it is a <see cref="IFrameTimeSource"/> (a replay), else fixed when given, else the wall time since the last
-/// frame (the first frame 1/60 s, none longer than 0.1 s).
+/// frame on a grid of tenths of a millisecond (<see cref="MeasuredFrameTime"/>; the first frame 1/60 s, none
+/// longer than 0.1 s).
 /// </summary>
 public sealed class FrameLoop
 {
@@ -20,6 +21,7 @@ public sealed class FrameLoop
     private readonly IFrameHook? _hook;
     private readonly StopRequest _stop;
     private long _last;
+    private double _carry;
 
     public FrameLoop(EngineContext engine, IFramePresenter presenter, float? fixedFrameTime = null, IFrameHook? hook = null, StopRequest? stop = null)
     {
@@ -67,7 +69,7 @@ public sealed class FrameLoop
         _hook?.BeforeFrame(_engine);
         float dt = _hook is IFrameTimeSource source ? source.NextFrameTime : _fixedFrameTime ?? (Frames == 0
             ? DefaultFrameTime
-            : (float)Math.Min(Stopwatch.GetElapsedTime(_last, start).TotalSeconds, LongestMeasuredFrame));
+            : MeasuredFrameTime.Quantise(Math.Min(Stopwatch.GetElapsedTime(_last, start).TotalSeconds, LongestMeasuredFrame), ref _carry));
         _last = start;
 
         _presenter.FeedInput(_engine);

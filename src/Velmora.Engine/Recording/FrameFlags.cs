@@ -5,7 +5,7 @@ namespace Velmora.Engine.Recording;
 internal enum FrameFlags
 {
     None = 0,
-    /// <summary>A frame time other than the previous frame's follows (the float's four bytes).</summary>
+    /// <summary>A frame time other than the previous frame's follows (the float's four bytes): a time off the measuring grid.</summary>
     FrameTime = 1,
     KeysDown = 2,
     KeysUp = 4,
@@ -16,4 +16,6 @@ internal enum FrameFlags
     ClicksInFrame = 32,
     /// <summary>The held pointer's position in whole reference units follows.</summary>
     Pointer = 64,
+    /// <summary>A measured frame time other than the previous frame's follows, as two bytes of ticks (<see cref="Hosting.MeasuredFrameTime"/>).</summary>
+    FrameTicks = 128,
 }

@@ -1,3 +1,4 @@
+using Velmora.Engine.Hosting;
 using Velmora.Engine.Input;
 
 namespace Velmora.Engine.Recording;
@@ -90,8 +91,16 @@ public sealed class InputRecorder
         var flags = FrameFlags.None;
         if (Frames == 0 || BitConverter.SingleToInt32Bits(frameTime) != BitConverter.SingleToInt32Bits(_lastFrameTime))
         {
-            flags |= FrameFlags.FrameTime;
-            _frames.WriteInt(BitConverter.SingleToInt32Bits(frameTime));
+            if (MeasuredFrameTime.TryGetTicks(frameTime, out int ticks))
+            {
+                flags |= FrameFlags.FrameTicks;
+                _frames.WriteShort(unchecked((short)(ushort)ticks));
+            }
+            else
+            {
+                flags |= FrameFlags.FrameTime;
+                _frames.WriteInt(BitConverter.SingleToInt32Bits(frameTime));
+            }
             _lastFrameTime = frameTime;
         }
         if (WriteKeys(input.QueuedDown)) flags |= FrameFlags.KeysDown;

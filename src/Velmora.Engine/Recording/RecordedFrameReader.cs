@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Velmora.Engine.Hosting;
 using Velmora.Engine.Input;
 
 namespace Velmora.Engine.Recording;
@@ -24,8 +25,6 @@ public readonly record struct ReaderPlace(int Offset, float FrameTime, int Frame
 public ref struct RecordedFrameReader
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
-    private const int KnownFlags = (int)(FrameFlags.FrameTime | FrameFlags.KeysDown | FrameFlags.KeysUp | FrameFlags.Swipes
-        | FrameFlags.ClicksBefore | FrameFlags.ClicksInFrame | FrameFlags.Pointer);
 
     private readonly ReadOnlySpan<byte> _bytes;
     private readonly int _handlerCount;
@@ -65,11 +64,14 @@ public ref struct RecordedFrameReader
         frame = default;
         if (Problem is not null || AtEnd) return false;
         int flags = _bytes[_at++];
-        if ((flags & ~KnownFlags) != 0) return Fail("it has an unknown kind of input");
-        if ((flags & (int)FrameFlags.FrameTime) != 0)
+        bool raw = (flags & (int)FrameFlags.FrameTime) != 0, measured = (flags & (int)FrameFlags.FrameTicks) != 0;
+        if (raw && measured) return Fail("it has a frame with two frame times");
+        if (raw || measured)
         {
-            if (!Take(4, out var time)) return false;
-            _frameTime = BitConverter.Int32BitsToSingle(BinaryPrimitives.ReadInt32LittleEndian(time));
+            if (!Take(raw ? 4 : 2, out var time)) return false;
+            _frameTime = raw
+                ? BitConverter.Int32BitsToSingle(BinaryPrimitives.ReadInt32LittleEndian(time))
+                : MeasuredFrameTime.FromTicks(BinaryPrimitives.ReadUInt16LittleEndian(time));
             if (!float.IsFinite(_frameTime) || _frameTime <= 0f || _frameTime > 1f) return Fail("it has a frame time out of range");
         }
         else if (Read == 0) return Fail("its first frame has no frame time");
