@@ -14,7 +14,7 @@ public static class ReplayBadge
     {
         ArgumentNullException.ThrowIfNull(engine);
         var canvas = UiKit.Canvas(engine.PersistentScene, "ReplayBadge", SortOrder);
-        var panel = UiKit.Panel(canvas.Transform, "Badge", UiKit.TopLeft, new Vector2(103f, 50f), new Vector2(150f, 44f), UiKit.Dim, 22f);
+        var panel = UiKit.Panel(canvas.Transform, "Badge", UiKit.TopLeft, new Vector2(28f, 28f), new Vector2(150f, 44f), UiKit.Dim, 22f);
         UiKit.Label(panel.Transform, "Label", Text, UiKit.Center, Vector2.Zero, new Vector2(150f, 44f), 26f, UiKit.Card);
     }
 }

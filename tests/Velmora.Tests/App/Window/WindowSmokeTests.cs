@@ -37,4 +37,22 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(image.DistinctColors() > 200, $"the picture has only {image.DistinctColors()} colours");
         Assert.Empty(File.ReadAllBytes(Path.Combine(_dir, "Screens4.png")));
     }
+
+    [WindowFact]
+    public void A_replay_in_the_window_shows_its_badge_and_exits_cleanly()
+    {
+        var (played, _, _) = GameProcess.Run(window: false, "--headless", "--autoplay", "--dev", "--scene", "Game", "--frames", "3000", "--data-dir", _dir);
+        Assert.Equal(0, played);
+        string recording = Directory.GetFiles(Path.Combine(_dir, "runs")).Order().First();
+        string shot = Path.Combine(_dir, "replay.png");
+
+        var (exit, stdout, stderr) = GameProcess.Run(window: true, "--replay", recording, "--frames", "200", "--screenshot", shot);
+
+        Assert.True(exit == 0, $"exit code {exit}: {stdout}{stderr}");
+        var image = PngImage.Read(shot);
+        Assert.True(image.DistinctColors() > 200, $"the screenshot has only {image.DistinctColors()} colours");
+        // Inside the badge, left of its label: the sky seen through the badge's dark tint.
+        int at = (50 * image.Width + 40) * 4;
+        Assert.True(image.Rgba[at] + image.Rgba[at + 1] + image.Rgba[at + 2] < 3 * 150, "no badge in the top left corner");
+    }
 }
