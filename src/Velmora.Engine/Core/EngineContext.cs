@@ -74,7 +74,7 @@ public sealed class EngineContext
     public float PhysicsRemainder
     {
         get => _physicsTime;
-        set => _physicsTime = float.IsFinite(value) ? Math.Clamp(value, 0f, GameTime.FixedDeltaTime) : 0f;
+        internal set => _physicsTime = float.IsFinite(value) ? Math.Clamp(value, 0f, GameTime.FixedDeltaTime) : 0f;
     }
 
     /// <summary>Records the input of every frame while it is recording (runs that can be watched again).</summary>

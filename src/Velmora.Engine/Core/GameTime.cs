@@ -47,7 +47,7 @@ public sealed class GameTime
     }
 
     /// <summary>Sets the running clocks (a replay continues a recorded run's clocks from where they stood).</summary>
-    public void RestoreClocks(double totalTime, double unscaledTotalTime, long frameCount)
+    internal void RestoreClocks(double totalTime, double unscaledTotalTime, long frameCount)
     {
         TotalTime = totalTime;
         UnscaledTotalTime = unscaledTotalTime;

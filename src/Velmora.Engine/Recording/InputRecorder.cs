@@ -1,3 +1,4 @@
+using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Input;
 
@@ -37,7 +38,7 @@ public sealed class InputRecorder
     internal bool InPointerStage { get; set; }
 
     /// <summary>Starts a recording from the engine's state now (between frames).</summary>
-    public void Begin(Core.EngineContext engine)
+    public void Begin(EngineContext engine)
     {
         _start = EngineStartState.Capture(engine);
         _frames.Clear();
@@ -55,12 +56,6 @@ public sealed class InputRecorder
         if (_start is not { } start) return null;
         _start = null;
         return new InputRecording(start, Frames, _frames.ToArray(), [.. _handlers]);
-    }
-
-    /// <summary>Stops recording and keeps nothing.</summary>
-    public void Discard()
-    {
-        _start = null;
     }
 
     internal void NoteClick(string handler)

@@ -112,7 +112,7 @@ public sealed class UiSystem
     }
 
     /// <summary>Clicks the button bound to <paramref name="handler"/> in the next frame, where a pointer's click would land (replays).</summary>
-    public void QueueClick(string handler) => _queuedClicks.Add(handler ?? throw new ArgumentNullException(nameof(handler)));
+    internal void QueueClick(string handler) => _queuedClicks.Add(handler ?? throw new ArgumentNullException(nameof(handler)));
 
     internal void NoteClick(UiButton button) => ClickObserver?.Invoke(button.Handler);
 
