@@ -5,8 +5,8 @@ namespace Velmora.Engine.Recording;
 internal enum FrameFlags
 {
     None = 0,
-    /// <summary>A frame time other than the previous frame's follows (the float's four bytes): a time off the measuring grid.</summary>
-    FrameTime = 1,
+    /// <summary>A measured frame time other than the previous frame's follows, as two bytes of ticks (<see cref="Hosting.MeasuredFrameTime"/>).</summary>
+    FrameTicks = 1,
     KeysDown = 2,
     KeysUp = 4,
     Swipes = 8,
@@ -16,6 +16,15 @@ internal enum FrameFlags
     ClicksInFrame = 32,
     /// <summary>The held pointer's position in whole reference units follows.</summary>
     Pointer = 64,
-    /// <summary>A measured frame time other than the previous frame's follows, as two bytes of ticks (<see cref="Hosting.MeasuredFrameTime"/>).</summary>
-    FrameTicks = 128,
+    /// <summary>A second header byte follows (<see cref="MoreFrameFlags"/>): the rarer things a frame can hold.</summary>
+    More = 128,
+}
+
+/// <summary>The second header byte of a frame: what frames rarely hold; its free bits are for later kinds of input.</summary>
+[Flags]
+internal enum MoreFrameFlags
+{
+    None = 0,
+    /// <summary>A frame time off the measuring grid follows, as the float's four bytes (a fixed --dt).</summary>
+    FrameTime = 1,
 }

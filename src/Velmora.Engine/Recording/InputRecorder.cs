@@ -93,7 +93,8 @@ public sealed class InputRecorder
             }
             else
             {
-                flags |= FrameFlags.FrameTime;
+                flags |= FrameFlags.More;
+                _frames.WriteByte((byte)MoreFrameFlags.FrameTime);
                 _frames.WriteInt(BitConverter.SingleToInt32Bits(frameTime));
             }
             _lastFrameTime = frameTime;

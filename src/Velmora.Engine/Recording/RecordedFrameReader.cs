@@ -64,7 +64,14 @@ public ref struct RecordedFrameReader
         frame = default;
         if (Problem is not null || AtEnd) return false;
         int flags = _bytes[_at++];
-        bool raw = (flags & (int)FrameFlags.FrameTime) != 0, measured = (flags & (int)FrameFlags.FrameTicks) != 0;
+        int more = 0;
+        if ((flags & (int)FrameFlags.More) != 0)
+        {
+            if (!Take(1, out var second)) return false;
+            more = second[0];
+            if ((more & ~(int)MoreFrameFlags.FrameTime) != 0) return Fail("it holds a kind of input this version does not know");
+        }
+        bool raw = (more & (int)MoreFrameFlags.FrameTime) != 0, measured = (flags & (int)FrameFlags.FrameTicks) != 0;
         if (raw && measured) return Fail("it has a frame with two frame times");
         if (raw || measured)
         {

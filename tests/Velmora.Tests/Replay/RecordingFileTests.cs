@@ -51,6 +51,7 @@ public sealed class RecordingFileTests
         { "truncated", "truncated" },
         { "flipped byte", "damaged" },
         { "no game values", "not a run of this game" },
+        { "input of a later version", "a kind of input this version does not know" },
     };
 
     [Theory]
@@ -66,7 +67,8 @@ public sealed class RecordingFileTests
             "other version" => [.. good[..8], 9, .. good[9..]],
             "truncated" => good[..(good.Length / 2)],
             "flipped byte" => [.. good[..^3], (byte)(good[^3] ^ 0x5A), .. good[^2..]],
-            _ => Without(recording, "location"),
+            "no game values" => Without(recording, "location"),
+            _ => RecordingFile.Serialize(new InputRecording(recording.Start, 1, [0x80, 0x02, 0x10, 0x00], [])),
         };
 
         Assert.Null(RunReplay.Load(bytes, out string problem));
