@@ -20,6 +20,7 @@ internal static class IceLocation
     private static readonly Color PaleIce = Color.FromHex("#D4F0FF");
     private static readonly Color Pine = Color.FromHex("#2F7D5B");
     private static readonly Color Bark = Color.FromHex("#7A5134");
+    private const float IceBlockHeight = 0.42f;
 
     public static GameObject Build(WorldAssets assets)
     {
@@ -37,7 +38,7 @@ internal static class IceLocation
         frame.AddSegments<WorldSegmentIce>(4, lineTemplates, (segment, index) => Decorate(segment, index, assets));
         frame.AddSpawners(
         [
-            Movers.Cart("Sled", assets.Mesh("Ice/Sled", static b => Sled(b)), material, new Vector3(0f, 0.17f, 0f), new Vector3(0.34f, 0.34f, 0.5f)),
+            Movers.Cart("Sled", assets.Mesh("Ice/Sled", static b => Sled(b)), material, new Vector3(0f, 0.21f, 0f), new Vector3(0.34f, 0.42f, 0.5f)),
             Movers.Ball("Snowball", assets.Mesh("Ice/Snowball", static b => b.Sphere(Vector3.Zero, 0.21f, 4, 8, Snow)), material, 0.21f),
         ]);
         var cloud = assets.Cloud;
@@ -97,21 +98,24 @@ internal static class IceLocation
         return arc;
     }
 
-    /// <summary>An ice block with a shard on top; each copy turns, grows and sometimes loses its shard.</summary>
+    /// <summary>
+    /// A tall ice block with a shard on top, well above the pony's jump; each copy turns, grows and sometimes
+    /// loses its shard.
+    /// </summary>
     private static GameObject IceObstacle(WorldAssets assets, Material material)
     {
         var block = Pieces.Obstacle(LineObjectNames.IceObstacle, assets.Mesh("Ice/Block", static b =>
         {
-            b.Box(new Vector3(0f, 0.15f, 0f), new Vector3(0.3f, 0.3f, 0.3f), Ice);
-            b.Box(new Vector3(0f, 0.3f, 0f), new Vector3(0.31f, 0.02f, 0.31f), PaleIce);
-            b.Box(new Vector3(0.06f, 0.16f, -0.152f), new Vector3(0.05f, 0.22f, 0.006f), PaleIce);
+            b.Box(new Vector3(0f, IceBlockHeight * 0.5f, 0f), new Vector3(0.3f, IceBlockHeight, 0.3f), Ice);
+            b.Box(new Vector3(0f, IceBlockHeight, 0f), new Vector3(0.31f, 0.02f, 0.31f), PaleIce);
+            b.Box(new Vector3(0.06f, 0.22f, -0.152f), new Vector3(0.05f, 0.3f, 0.006f), PaleIce);
             return b;
-        }), material, new Vector3(0f, 0.15f, 0f), new Vector3(0.26f, 0.3f, 0.26f));
+        }), material, new Vector3(0f, IceBlockHeight * 0.5f, 0f), new Vector3(0.26f, IceBlockHeight, 0.26f));
         var top = Pieces.Model("Top", assets.Mesh("Ice/Shard", static b =>
         {
             b.Cone(Vector3.Zero, 0.1f, 0.2f, 4, PaleIce, Shapes.At(Vector3.Zero, new Vector3(0f, 45f, 0f)));
             return b;
-        }), material).Under(block, new Vector3(0.03f, 0.3f, 0f));
+        }), material).Under(block, new Vector3(0.03f, IceBlockHeight, 0f));
         block.AddComponent<IceObstacleVisuals>()._top = top;
         return block;
     }
@@ -167,9 +171,11 @@ internal static class IceLocation
             b.Box(new Vector3(x, 0.05f, -0.26f), new Vector3(0.025f, 0.08f, 0.025f), Color.FromHex("#B0B8C4"));
         }
         b.Box(new Vector3(0f, 0.09f, 0.02f), new Vector3(0.34f, 0.06f, 0.46f), Color.FromHex("#D83A3A"));
-        b.Box(new Vector3(0f, 0.2f, 0.06f), new Vector3(0.18f, 0.16f, 0.16f), Color.FromHex("#4CAF50"));
-        b.Box(new Vector3(0f, 0.2f, 0.06f), new Vector3(0.185f, 0.165f, 0.03f), Color.FromHex("#FFD54F"));
-        b.Box(new Vector3(0.02f, 0.32f, 0.06f), new Vector3(0.12f, 0.1f, 0.12f), Color.FromHex("#42A5F5"));
+        // A stack of gifts piled higher than the pony can jump.
+        b.Box(new Vector3(0f, 0.22f, 0.06f), new Vector3(0.2f, 0.2f, 0.18f), Color.FromHex("#4CAF50"));
+        b.Box(new Vector3(0f, 0.22f, 0.06f), new Vector3(0.205f, 0.205f, 0.03f), Color.FromHex("#FFD54F"));
+        b.Box(new Vector3(0.02f, 0.38f, 0.06f), new Vector3(0.14f, 0.12f, 0.13f), Color.FromHex("#42A5F5"));
+        b.Box(new Vector3(0.02f, 0.38f, 0.06f), new Vector3(0.03f, 0.125f, 0.135f), Color.FromHex("#FFFFFF"));
         return b;
     }
 

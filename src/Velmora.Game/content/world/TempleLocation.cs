@@ -19,6 +19,7 @@ internal static class TempleLocation
     private static readonly Color Water = Color.FromHex("#3FC1C9");
     private static readonly Color Gold = Color.FromHex("#F2C14E");
     private static readonly Color Palm = Color.FromHex("#6BAA3A");
+    private const float BoulderRadius = 0.22f;
 
     public static GameObject Build(WorldAssets assets)
     {
@@ -37,7 +38,7 @@ internal static class TempleLocation
         frame.AddSegments<WorldSegment>(4, lineTemplates, (segment, index) => Decorate(segment, index, assets));
         frame.AddSpawners(
         [
-            Movers.Ball("Boulder", assets.Mesh("Temple/Boulder", static b => b.Sphere(Vector3.Zero, 0.2f, 4, 7, Rock)), material, 0.2f),
+            Movers.Ball("Boulder", assets.Mesh("Temple/Boulder", static b => b.Sphere(Vector3.Zero, BoulderRadius, 4, 7, Rock)), material, BoulderRadius),
             Movers.Cart("MineCart", assets.Mesh("Temple/MineCart", static b => MineCart(b)), material, new Vector3(0f, 0.2f, 0f), new Vector3(0.34f, 0.4f, 0.46f)),
         ]);
         var cloud = assets.Cloud;

@@ -8,7 +8,7 @@ namespace Velmora.Game.Content.World;
 
 /// <summary>
 /// Location 0, the free starting location: a green village. Cottages and trees stand in the outer lanes,
-/// ponds (jumped) and hay bales anywhere, hay carts roll toward the pony; clouds drift over hedges and sheep,
+/// ponds and low hay bales (both jumped) anywhere, hay carts roll toward the pony; clouds drift over hedges and sheep,
 /// while far houses and then farmland with windmills slide by.
 /// </summary>
 internal static class VillageLocation
@@ -98,23 +98,25 @@ internal static class VillageLocation
                 float a = 0.5f + i * 0.62f;
                 b.Ellipsoid(new Vector3(MathF.Cos(a) * 0.23f, 0.012f, MathF.Sin(a) * 0.19f), new Vector3(0.035f, 0.02f, 0.03f), 3, 6, Color.FromHex("#B9B2A6"));
             }
+            // Short reeds: the pond reads as flat, something to jump.
             foreach (float x in (ReadOnlySpan<float>)[0.17f, 0.2f, 0.22f])
-                b.Cylinder(new Vector3(x, 0f, 0.1f), 0.006f, 0.004f, 0.12f + x * 0.2f, 4, Color.FromHex("#3E8E41"));
+                b.Cylinder(new Vector3(x, 0f, 0.1f), 0.006f, 0.004f, 0.06f + x * 0.15f, 4, Color.FromHex("#3E8E41"));
             return b;
         }),
         // Only the water counts, and only close to the ground: a jump clears it.
         material, new Vector3(0f, 0f, 0f), new Vector3(0.32f, 0.06f, 0.12f));
 
+    /// <summary>A small square bale lying flat on the path: knee-low, jumped like a pond.</summary>
     private static GameObject HayBale(WorldAssets assets, Material material) => Pieces.Obstacle("HayBale",
         assets.Mesh("Village/HayBale", static b =>
         {
-            var lying = Shapes.At(new Vector3(-0.17f, 0.16f, 0f), new Vector3(0f, 0f, -90f));
-            b.Cylinder(Vector3.Zero, 0.16f, 0.16f, 0.34f, 10, Hay, lying);
-            b.Cylinder(new Vector3(0f, 0.08f, 0f), 0.165f, 0.165f, 0.03f, 10, Color.FromHex("#C9A23F"), lying, caps: false);
-            b.Cylinder(new Vector3(0f, 0.24f, 0f), 0.165f, 0.165f, 0.03f, 10, Color.FromHex("#C9A23F"), lying, caps: false);
+            b.Box(new Vector3(0f, 0.05f, 0f), new Vector3(0.34f, 0.1f, 0.17f), Hay);
+            b.Box(new Vector3(0f, 0.102f, 0f), new Vector3(0.3f, 0.006f, 0.13f), Color.FromHex("#F3D77E"));
+            foreach (float x in (ReadOnlySpan<float>)[-0.09f, 0.09f])
+                b.Box(new Vector3(x, 0.051f, 0f), new Vector3(0.018f, 0.108f, 0.176f), Color.FromHex("#B8892F"));
             return b;
         }),
-        material, new Vector3(0f, 0.15f, 0f), new Vector3(0.3f, 0.28f, 0.26f));
+        material, new Vector3(0f, 0.045f, 0f), new Vector3(0.3f, 0.09f, 0.14f));
 
     /// <summary>A flower patch on the road: harmless, a breather in a busy line.</summary>
     private static GameObject Flowers(WorldAssets assets, Material material) => Pieces.Model("Flowers",

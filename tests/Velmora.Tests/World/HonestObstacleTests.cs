@@ -1,0 +1,208 @@
+using System.Numerics;
+using Velmora.Engine.Core;
+using Velmora.Engine.Input;
+using Velmora.Engine.Physics;
+using Velmora.Engine.Rendering;
+using Velmora.Game.Content.World;
+using Velmora.Game.Run;
+using Velmora.Game.State;
+using Velmora.Game.World;
+using Velmora.Tests.Run;
+
+namespace Velmora.Tests.World;
+
+/// <summary>
+/// The look of every obstacle tells the truth about the jump: what looks low and flat can be jumped (some
+/// press frame carries the pony's colliders clear of it at its largest size and any turn), and what cannot
+/// be jumped is drawn clearly taller than the jump reaches. The jump is the run controller's own, recorded
+/// frame by frame from the real game scene; the obstacles are every template a location's object lines
+/// place and its spawn points send, at the speeds they pass the pony.
+/// </summary>
+public sealed class HonestObstacleTests
+{
+    private const float FrameTime = 1f / 60f;
+    /// <summary>Drawn no higher than this share of the jump's peak: looks low enough to jump.</summary>
+    private const float LowLook = 0.5f;
+    /// <summary>Drawn at least this many times the jump's peak: looks too tall to jump.</summary>
+    private const float TallLook = 1.5f;
+    /// <summary>A jumpable obstacle leaves at least this long a moment to press in: a person can hit it.</summary>
+    private const float MinPressWindow = 0.1f;
+    private const float ApproachFrom = 2.5f;
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Every_obstacle_looks_low_and_can_be_jumped_or_looks_taller_than_the_jump_and_cannot(int location)
+    {
+        var jump = RecordJump();
+        using var world = new WorldFixture();
+        WorldContent.Register(world.Engine);
+        var root = ObjectSpawner.Spawn(world.Engine, ResourcePaths.Location(location), Vector3.Zero);
+        float topSpeed = Assert.Single(root.GetComponentsInChildren<SetMaxSpeed>())._topSpeed;
+
+        var checkedNames = new List<string>();
+        foreach (var (template, speeds) in ObstacleTemplates(root, topSpeed))
+        {
+            var largest = Shape.Of(template, largest: true);
+            var smallest = Shape.Of(template, largest: false);
+            int window = speeds.Min(v => largest.ShortestPressWindow(jump, v));
+            float drawnTop = largest.DrawnTop;
+            if (window > 0)
+            {
+                Assert.True(window * FrameTime >= MinPressWindow, $"{template.Name} can be jumped, but only with a press in a {window}-frame window");
+                Assert.True(drawnTop <= LowLook * jump.Peak,
+                    $"{template.Name} can be jumped ({window} press frames) but is drawn {drawnTop:0.000} high, above {LowLook * jump.Peak:0.000}");
+            }
+            else
+            {
+                int smallWindow = speeds.Max(v => smallest.LongestPressWindow(jump, v));
+                Assert.True(smallWindow == 0, $"{template.Name} at its smallest can be jumped at some turns ({smallWindow} press frames) but not at all");
+                Assert.True(smallest.DrawnTop >= TallLook * jump.Peak,
+                    $"{template.Name} cannot be jumped but at its smallest is drawn only {smallest.DrawnTop:0.000} high, below {TallLook * jump.Peak:0.000} (the jump peaks at {jump.Peak:0.000})");
+            }
+            checkedNames.Add(template.Name);
+        }
+        Assert.True(checkedNames.Count >= 4, string.Join(", ", checkedNames));
+    }
+
+    /// <summary>Every obstacle template of a location with the speeds at which it passes the pony.</summary>
+    private static IEnumerable<(GameObject Template, float[] Speeds)> ObstacleTemplates(GameObject root, float topSpeed)
+    {
+        var seen = new HashSet<GameObject>();
+        foreach (var line in root.GetComponentsInChildren<ObjectsLine>())
+            foreach (var template in line._prefabs)
+                if (IsObstacle(template) && seen.Add(template)) yield return (template, [GameState.segmentSpeed]);
+        // Movers travel at their own speed times the run's speed factor, from the start of a run to its top speed.
+        var runSpeeds = Enumerable.Range(0, 21).Select(i => 0.5f + (topSpeed - 0.5f) * i / 20f).ToArray();
+        foreach (var generator in root.GetComponentsInChildren<ObstacleGenerator>())
+            foreach (var template in generator._prefabs)
+                if (IsObstacle(template) && seen.Add(template))
+                    yield return (template, [.. runSpeeds.Select(s => template.RequireComponent<ObstacleMove>()._speed * s)]);
+    }
+
+    private static bool IsObstacle(GameObject template) =>
+        template.GetComponentsInChildren<Collider>(includeInactive: true).Any(c => c.Tag == Pony.ObstacleTag);
+
+    /// <summary>The pony's collider boxes on the ground and in every frame of a jump pressed on the ground, from the real run.</summary>
+    private static Jump RecordJump()
+    {
+        using var run = new RunFixture(FrameTime);
+        run.Host.Frames(30);
+        var colliders = run.Find("Pony").Components.OfType<BoxCollider>().ToArray();
+        Bounds[] Boxes() => [.. colliders.Select(c => c.WorldBounds)];
+        var rest = Boxes();
+        float ground = rest.Min(b => b.Min.Y);
+        run.Press(Key.Space);
+        var frames = new List<Bounds[]>();
+        do
+        {
+            frames.Add(Boxes());
+            run.Host.Frame();
+        }
+        while (run.Pony.Position.Y > 1e-3f);
+        frames.Add(Boxes());
+        return new Jump(rest, frames, frames.Max(f => f.Min(b => b.Min.Y)) - ground);
+    }
+
+    private sealed record Jump(Bounds[] Rest, List<Bounds[]> Frames, float Peak)
+    {
+        public Bounds[] At(int sincePress) => sincePress >= 0 && sincePress < Frames.Count ? Frames[sincePress] : Rest;
+    }
+
+    /// <summary>
+    /// An obstacle at one size, as its obstacle colliders' boxes at every turn it may get, and its drawn top.
+    /// </summary>
+    private sealed record Shape(List<Bounds[]> Turns, float DrawnTop)
+    {
+        public static Shape Of(GameObject template, bool largest)
+        {
+            var transform = template.Transform;
+            var (scale, rotation) = (transform.LocalScale, transform.LocalRotation);
+            try
+            {
+                float s = template.GetComponent<SetRandomScale>() is { } random ? random._minScale + (largest ? random._multiplier : 0f) : 1f;
+                var stretch = template.GetComponent<IceObstacleVisuals>();
+                transform.LocalScale = scale * s * new Vector3(1f, stretch is not null && largest ? 1.5f : 1f, 1f);
+                // The ice block's top piece may be left out: at its smallest the block is drawn without it.
+                bool topShown = stretch?._top is not { } top || top.ActiveSelf;
+                if (stretch?._top is { } hidden && !largest) hidden.SetActive(false);
+                bool turns = stretch is not null || template.GetComponent<RotateOnStart>() is not null;
+                var boxes = new List<Bounds[]>();
+                for (int degrees = 0; degrees < (turns ? 360 : 1); degrees++)
+                {
+                    transform.LocalRotation = rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * EulerMath.DegToRad);
+                    boxes.Add([.. template.GetComponentsInChildren<Collider>().Where(c => c.Tag == Pony.ObstacleTag && c.Enabled).Select(c => c.WorldBounds)]);
+                }
+                transform.LocalRotation = rotation;
+                float drawnTop = template.GetComponentsInChildren<MeshRenderer>().Where(r => r.Mesh is not null).Max(r => DrawnBounds(r).Max.Y);
+                if (stretch?._top is { } shown) shown.SetActive(topShown);
+                return new Shape(boxes, drawnTop);
+            }
+            finally
+            {
+                transform.LocalScale = scale;
+                transform.LocalRotation = rotation;
+            }
+        }
+
+        /// <summary>Press frames that carry the pony clear, at the worst turn.</summary>
+        public int ShortestPressWindow(Jump jump, float speed) => Turns.Min(boxes => PressWindow(boxes, jump, speed));
+
+        /// <summary>Press frames that carry the pony clear, at the best turn.</summary>
+        public int LongestPressWindow(Jump jump, float speed) => Turns.Max(boxes => PressWindow(boxes, jump, speed));
+
+        /// <summary>
+        /// How many press frames let the pony jump an obstacle coming at it in its lane (centred on it) at
+        /// <paramref name="speed"/>. Each frame is checked with the obstacle where it stands after the frame and
+        /// where it stood before it, so a contact between frames is not missed.
+        /// </summary>
+        private static int PressWindow(Bounds[] boxes, Jump jump, float speed)
+        {
+            float step = speed * FrameTime;
+            // Only the frames in which the obstacle is within reach of the pony can bring a contact.
+            float reach = boxes.Max(b => MathF.Abs(b.Center.Z) + b.Extents.Z) + 1f;
+            int first = (int)MathF.Floor((ApproachFrom - reach) / step);
+            int last = (int)MathF.Ceiling((ApproachFrom + reach) / step);
+            int clear = 0;
+            for (int press = first - jump.Frames.Count; press <= last; press++)
+            {
+                bool touched = false;
+                for (int frame = first; frame <= last && !touched; frame++)
+                {
+                    var pony = jump.At(frame - press);
+                    float z = ApproachFrom - frame * step;
+                    touched = Touches(pony, boxes, z) || Touches(pony, boxes, z + step);
+                }
+                if (!touched) clear++;
+            }
+            return clear;
+        }
+
+        private static bool Touches(Bounds[] pony, Bounds[] boxes, float z)
+        {
+            foreach (var box in boxes)
+            {
+                var at = box with { Center = new Vector3(0f, box.Center.Y, box.Center.Z + z) };
+                foreach (var part in pony)
+                    if (part.Intersects(at)) return true;
+            }
+            return false;
+        }
+
+        private static (Vector3 Min, Vector3 Max) DrawnBounds(MeshRenderer renderer)
+        {
+            var (min, max) = renderer.Mesh!.Bounds;
+            var m = renderer.Transform.LocalToWorldMatrix;
+            var lo = new Vector3(float.MaxValue);
+            var hi = new Vector3(float.MinValue);
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var p = Vector3.Transform(new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z), m);
+                lo = Vector3.Min(lo, p);
+                hi = Vector3.Max(hi, p);
+            }
+            return (lo, hi);
+        }
+    }
+}
