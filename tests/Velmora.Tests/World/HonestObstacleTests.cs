@@ -2,9 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Input;
 using Velmora.Engine.Physics;
-using Velmora.Engine.Rendering;
 using Velmora.Game.Content.World;
-using Velmora.Game.Run;
 using Velmora.Game.State;
 using Velmora.Game.World;
 using Velmora.Tests.Run;
@@ -44,9 +42,9 @@ public sealed class HonestObstacleTests
         var checkedNames = new List<string>();
         foreach (var (template, speeds) in ObstacleTemplates(root, topSpeed))
         {
-            var largest = Shape.Of(template, largest: true);
-            var smallest = Shape.Of(template, largest: false);
-            int window = speeds.Min(v => largest.ShortestPressWindow(jump, v));
+            var largest = ObstacleShape.Of(template, largest: true);
+            var smallest = ObstacleShape.Of(template, largest: false);
+            int window = speeds.Min(v => largest.Turns.Min(boxes => PressWindow(boxes, jump, v)));
             float drawnTop = largest.DrawnTop;
             if (window > 0)
             {
@@ -56,7 +54,7 @@ public sealed class HonestObstacleTests
             }
             else
             {
-                int smallWindow = speeds.Max(v => smallest.LongestPressWindow(jump, v));
+                int smallWindow = speeds.Max(v => smallest.Turns.Max(boxes => PressWindow(boxes, jump, v)));
                 Assert.True(smallWindow == 0, $"{template.Name} at its smallest can be jumped at some turns ({smallWindow} press frames) but not at all");
                 Assert.True(smallest.DrawnTop >= TallLook * jump.Peak,
                     $"{template.Name} cannot be jumped but at its smallest is drawn only {smallest.DrawnTop:0.000} high, below {TallLook * jump.Peak:0.000} (the jump peaks at {jump.Peak:0.000})");
@@ -72,17 +70,14 @@ public sealed class HonestObstacleTests
         var seen = new HashSet<GameObject>();
         foreach (var line in root.GetComponentsInChildren<ObjectsLine>())
             foreach (var template in line._prefabs)
-                if (IsObstacle(template) && seen.Add(template)) yield return (template, [GameState.segmentSpeed]);
+                if (ObstacleShape.IsObstacle(template) && seen.Add(template)) yield return (template, [GameState.segmentSpeed]);
         // Movers travel at their own speed times the run's speed factor, from the start of a run to its top speed.
         var runSpeeds = Enumerable.Range(0, 21).Select(i => 0.5f + (topSpeed - 0.5f) * i / 20f).ToArray();
         foreach (var generator in root.GetComponentsInChildren<ObstacleGenerator>())
             foreach (var template in generator._prefabs)
-                if (IsObstacle(template) && seen.Add(template))
+                if (ObstacleShape.IsObstacle(template) && seen.Add(template))
                     yield return (template, [.. runSpeeds.Select(s => template.RequireComponent<ObstacleMove>()._speed * s)]);
     }
-
-    private static bool IsObstacle(GameObject template) =>
-        template.GetComponentsInChildren<Collider>(includeInactive: true).Any(c => c.Tag == Pony.ObstacleTag);
 
     /// <summary>The pony's collider boxes on the ground and in every frame of a jump pressed on the ground, from the real run.</summary>
     private static Jump RecordJump()
@@ -111,98 +106,40 @@ public sealed class HonestObstacleTests
     }
 
     /// <summary>
-    /// An obstacle at one size, as its obstacle colliders' boxes at every turn it may get, and its drawn top.
+    /// How many press frames let the pony jump an obstacle coming at it in its lane (centred on it) at
+    /// <paramref name="speed"/>. Each frame is checked with the obstacle where it stands after the frame and
+    /// where it stood before it, so a contact between frames is not missed.
     /// </summary>
-    private sealed record Shape(List<Bounds[]> Turns, float DrawnTop)
+    private static int PressWindow(Bounds[] boxes, Jump jump, float speed)
     {
-        public static Shape Of(GameObject template, bool largest)
+        float step = speed * FrameTime;
+        // Only the frames in which the obstacle is within reach of the pony can bring a contact.
+        float reach = boxes.Max(b => MathF.Abs(b.Center.Z) + b.Extents.Z) + 1f;
+        int first = (int)MathF.Floor((ApproachFrom - reach) / step);
+        int last = (int)MathF.Ceiling((ApproachFrom + reach) / step);
+        int clear = 0;
+        for (int press = first - jump.Frames.Count; press <= last; press++)
         {
-            var transform = template.Transform;
-            var (scale, rotation) = (transform.LocalScale, transform.LocalRotation);
-            try
+            bool touched = false;
+            for (int frame = first; frame <= last && !touched; frame++)
             {
-                float s = template.GetComponent<SetRandomScale>() is { } random ? random._minScale + (largest ? random._multiplier : 0f) : 1f;
-                var stretch = template.GetComponent<IceObstacleVisuals>();
-                transform.LocalScale = scale * s * new Vector3(1f, stretch is not null && largest ? 1.5f : 1f, 1f);
-                // The ice block's top piece may be left out: at its smallest the block is drawn without it.
-                bool topShown = stretch?._top is not { } top || top.ActiveSelf;
-                if (stretch?._top is { } hidden && !largest) hidden.SetActive(false);
-                bool turns = stretch is not null || template.GetComponent<RotateOnStart>() is not null;
-                var boxes = new List<Bounds[]>();
-                for (int degrees = 0; degrees < (turns ? 360 : 1); degrees++)
-                {
-                    transform.LocalRotation = rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * EulerMath.DegToRad);
-                    boxes.Add([.. template.GetComponentsInChildren<Collider>().Where(c => c.Tag == Pony.ObstacleTag && c.Enabled).Select(c => c.WorldBounds)]);
-                }
-                transform.LocalRotation = rotation;
-                float drawnTop = template.GetComponentsInChildren<MeshRenderer>().Where(r => r.Mesh is not null).Max(r => DrawnBounds(r).Max.Y);
-                if (stretch?._top is { } shown) shown.SetActive(topShown);
-                return new Shape(boxes, drawnTop);
+                var pony = jump.At(frame - press);
+                float z = ApproachFrom - frame * step;
+                touched = Touches(pony, boxes, z) || Touches(pony, boxes, z + step);
             }
-            finally
-            {
-                transform.LocalScale = scale;
-                transform.LocalRotation = rotation;
-            }
+            if (!touched) clear++;
         }
+        return clear;
+    }
 
-        /// <summary>Press frames that carry the pony clear, at the worst turn.</summary>
-        public int ShortestPressWindow(Jump jump, float speed) => Turns.Min(boxes => PressWindow(boxes, jump, speed));
-
-        /// <summary>Press frames that carry the pony clear, at the best turn.</summary>
-        public int LongestPressWindow(Jump jump, float speed) => Turns.Max(boxes => PressWindow(boxes, jump, speed));
-
-        /// <summary>
-        /// How many press frames let the pony jump an obstacle coming at it in its lane (centred on it) at
-        /// <paramref name="speed"/>. Each frame is checked with the obstacle where it stands after the frame and
-        /// where it stood before it, so a contact between frames is not missed.
-        /// </summary>
-        private static int PressWindow(Bounds[] boxes, Jump jump, float speed)
+    private static bool Touches(Bounds[] pony, Bounds[] boxes, float z)
+    {
+        foreach (var box in boxes)
         {
-            float step = speed * FrameTime;
-            // Only the frames in which the obstacle is within reach of the pony can bring a contact.
-            float reach = boxes.Max(b => MathF.Abs(b.Center.Z) + b.Extents.Z) + 1f;
-            int first = (int)MathF.Floor((ApproachFrom - reach) / step);
-            int last = (int)MathF.Ceiling((ApproachFrom + reach) / step);
-            int clear = 0;
-            for (int press = first - jump.Frames.Count; press <= last; press++)
-            {
-                bool touched = false;
-                for (int frame = first; frame <= last && !touched; frame++)
-                {
-                    var pony = jump.At(frame - press);
-                    float z = ApproachFrom - frame * step;
-                    touched = Touches(pony, boxes, z) || Touches(pony, boxes, z + step);
-                }
-                if (!touched) clear++;
-            }
-            return clear;
+            var at = box with { Center = new Vector3(0f, box.Center.Y, box.Center.Z + z) };
+            foreach (var part in pony)
+                if (part.Intersects(at)) return true;
         }
-
-        private static bool Touches(Bounds[] pony, Bounds[] boxes, float z)
-        {
-            foreach (var box in boxes)
-            {
-                var at = box with { Center = new Vector3(0f, box.Center.Y, box.Center.Z + z) };
-                foreach (var part in pony)
-                    if (part.Intersects(at)) return true;
-            }
-            return false;
-        }
-
-        private static (Vector3 Min, Vector3 Max) DrawnBounds(MeshRenderer renderer)
-        {
-            var (min, max) = renderer.Mesh!.Bounds;
-            var m = renderer.Transform.LocalToWorldMatrix;
-            var lo = new Vector3(float.MaxValue);
-            var hi = new Vector3(float.MinValue);
-            for (int corner = 0; corner < 8; corner++)
-            {
-                var p = Vector3.Transform(new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z), m);
-                lo = Vector3.Min(lo, p);
-                hi = Vector3.Max(hi, p);
-            }
-            return (lo, hi);
-        }
+        return false;
     }
 }

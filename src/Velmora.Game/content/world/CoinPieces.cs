@@ -12,31 +12,39 @@ internal static class CoinPieces
 {
     public const float CoinHeight = 0.16f;
     private const float CoinSpacing = 0.3f;
+    /// <summary>How far short of its line a row's first coin stands: beyond the reach of anything the line places.</summary>
+    private const float RowStartBehindLine = 0.6f;
     private const float SpinSeconds = 1.2f;
 
     private static readonly AnimationClip Spin = new("Spin", SpinSeconds, loop: true, static (coin, t) =>
         coin.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, t / SpinSeconds * MathF.Tau));
 
-    /// <summary>Up to four coins in a row along the lane, reaching toward the pony from where the row is placed.</summary>
-    public static GameObject Row(WorldAssets assets) => Coins("CoinRow", 4, assets);
+    /// <summary>
+    /// Up to four coins in a row along the lane, starting a little short of the line and reaching toward the
+    /// pony, so they keep clear of whatever the line places in the next lane.
+    /// </summary>
+    public static GameObject Row(WorldAssets assets) => Coins("CoinRow", 4, -RowStartBehindLine, -CoinSpacing, assets);
 
-    /// <summary>Up to five coins that travel like the location's movers and vanish behind the pony.</summary>
+    /// <summary>
+    /// Up to five coins that travel like the location's movers and vanish behind the pony. The leading coin
+    /// is at the spawn point and the rest trail away from the pony, so a fresh group stays beyond the track's lines.
+    /// </summary>
     public static GameObject Group(WorldAssets assets)
     {
-        var group = Coins("CoinGroup", 5, assets);
+        var group = Coins("CoinGroup", 5, 0f, CoinSpacing, assets);
         group.With<ObstacleMove>(move => move._speed = Movers.TravelSpeed).With<ObjectTurnOffCloseToPony>();
         return group;
     }
 
-    /// <summary>A group that keeps a random leading run of its coins when it appears.</summary>
-    private static GameObject Coins(string name, int count, WorldAssets assets)
+    /// <summary>A group that keeps a random leading run of its coins when it appears; coin i stands at <paramref name="firstZ"/> + i × <paramref name="stepZ"/>.</summary>
+    private static GameObject Coins(string name, int count, float firstZ, float stepZ, WorldAssets assets)
     {
         var root = new GameObject(name);
         var mesh = CoinMesh(assets);
         var coins = new GameObject[count];
         for (int i = 0; i < count; i++)
         {
-            var coin = Pieces.Model("Coin", mesh, assets.Glow).Under(root, new Vector3(0f, CoinHeight, -i * CoinSpacing)).With<Coin>();
+            var coin = Pieces.Model("Coin", mesh, assets.Glow).Under(root, new Vector3(0f, CoinHeight, firstZ + i * stepZ)).With<Coin>();
             coin.Tag = Pony.CoinTag;
             coins[i] = coin;
             // Wide enough to meet a pony in the lane when the row is nudged toward the road's edge.

@@ -38,7 +38,7 @@ internal static class IceLocation
         frame.AddSegments<WorldSegmentIce>(4, lineTemplates, (segment, index) => Decorate(segment, index, assets));
         frame.AddSpawners(
         [
-            Movers.Cart("Sled", assets.Mesh("Ice/Sled", static b => Sled(b)), material, new Vector3(0f, 0.21f, 0f), new Vector3(0.34f, 0.42f, 0.5f)),
+            Movers.Cart("Sled", assets.Mesh("Ice/Sled", static b => Sled(b)), material, height: 0.42f, length: 0.5f),
             Movers.Ball("Snowball", assets.Mesh("Ice/Snowball", static b => b.Sphere(Vector3.Zero, 0.21f, 4, 8, Snow)), material, 0.21f),
         ]);
         var cloud = assets.Cloud;

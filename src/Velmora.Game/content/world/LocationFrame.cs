@@ -12,8 +12,11 @@ namespace Velmora.Game.Content.World;
 /// </summary>
 internal sealed class LocationFrame
 {
-    /// <summary>World z of the spawn points: just beyond where segments re-enter, deep in the fog.</summary>
-    public const float SpawnZ = 12f;
+    /// <summary>
+    /// World z of the spawn points: beyond the farthest line object of a segment that has just re-entered at
+    /// z 11, so nothing sent from here starts inside the track's scenery; deep in the fog.
+    /// </summary>
+    public const float SpawnZ = 13f;
 
     private const float RoadLength = 30f, RoadStartZ = -6f;
     private const float GroundHalfWidth = 16f, GroundLength = 40f;

@@ -39,7 +39,7 @@ internal static class TempleLocation
         frame.AddSpawners(
         [
             Movers.Ball("Boulder", assets.Mesh("Temple/Boulder", static b => b.Sphere(Vector3.Zero, BoulderRadius, 4, 7, Rock)), material, BoulderRadius),
-            Movers.Cart("MineCart", assets.Mesh("Temple/MineCart", static b => MineCart(b)), material, new Vector3(0f, 0.2f, 0f), new Vector3(0.34f, 0.4f, 0.46f)),
+            Movers.Cart("MineCart", assets.Mesh("Temple/MineCart", static b => MineCart(b)), material, height: 0.4f, length: 0.46f),
         ]);
         var cloud = assets.Cloud;
         frame.AddBackgrounds((Ruins(assets, cloud), 80), (Dunes(assets, cloud), 180));

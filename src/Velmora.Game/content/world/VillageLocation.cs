@@ -153,7 +153,7 @@ internal static class VillageLocation
             b.Box(new Vector3(0.1f, 0.12f, -0.38f), new Vector3(0.02f, 0.02f, 0.3f), DarkWood);
             return b;
         }),
-        material, new Vector3(0f, 0.22f, -0.03f), new Vector3(0.36f, 0.44f, 0.56f));
+        material, height: 0.44f, length: 0.56f, centerZ: -0.03f);
 
     // ---- roadside: hedges, fence posts, sheep and large clouds on every segment ----
 
