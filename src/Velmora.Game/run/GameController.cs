@@ -23,7 +23,8 @@ public sealed class GameController : Component, ISwipeHandler
     private const float SpeedRampPerSecond = 0.01f;
     private const float ScoreBaseRate = 2f;
     private const float AdDelayAfterCrash = 0.6f;
-    private const float CharacterYaw = 352.3283f;
+    /// <summary>The turn the run gives its character model about the vertical axis, in degrees (world space).</summary>
+    public const float CharacterYaw = 352.3283f;
     private const float CrashTiltDegrees = -90f;
 
     // Scene data.

@@ -6,8 +6,8 @@ using Velmora.Game.State;
 namespace Velmora.Game.Run;
 
 /// <summary>
-/// The pony's collisions: an obstacle ends the run, a coin is collected (balance, bonus, sound). While the run
-/// lasts the pony also gets a gentle upward push every frame.
+/// The pony's collisions: an obstacle ends the run, a coin is collected (balance, bonus, sound, and what the
+/// player sees of it). While the run lasts the pony also gets a gentle upward push every frame.
 /// </summary>
 public sealed class Pony : Component
 {
@@ -19,6 +19,7 @@ public sealed class Pony : Component
 
     public GameController _gameController = null!;
     public GameObject? _musicPrefab;
+    public CoinPickupFeedback? _pickupFeedback;
 
     private Rigidbody _body = null!;
 
@@ -36,10 +37,13 @@ public sealed class Pony : Component
         {
             Log.Info("other.tag = " + tag);
             var coin = other.GameObject;
+            float scoreBefore = GameState.score;
             if (coin.SendMessage(Coin.PickUpMessage) == 0)
                 Log.Error($"'{coin.Name}' is tagged {CoinTag} but nothing on it receives {Coin.PickUpMessage}.");
             GameState.AddCoins(1);
             ObjectSpawner.Spawn(Context, ResourcePaths.CoinSound, coin.Transform.Position);
+            // The coin's bonus is what its pickup added to the score.
+            _pickupFeedback?.CoinTaken(coin.Transform.Position, GameState.score - scoreBefore);
         }
     }
 

@@ -97,7 +97,7 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
     private void DrawImage(UiImage image, EngineColor color, UiRect rect, float alpha, float scale, long frame, bool border = true)
     {
         var r = ToRectangle(rect);
-        float roundness = Roundness(image.CornerRadius * scale, rect);
+        float roundness = Roundness(image.CornerRadius * scale, rect.Size.X, rect.Size.Y);
         var tint = color.ToRaylib(alpha);
         if (image.Texture is { } texture)
         {
@@ -113,7 +113,14 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
         if (!border || image.BorderWidth <= 0f || image.BorderColor.A <= 0f) return;
         float width = image.BorderWidth * scale;
         var borderTint = image.BorderColor.ToRaylib(alpha);
-        if (roundness > 0f) Raylib.DrawRectangleRoundedLinesEx(Inset(r, width * 0.5f), roundness, CornerSegments, width, borderTint);
+        if (roundness > 0f)
+        {
+            // raylib draws a rounded outline outward from the rectangle it is given: hand it the inner edge (with
+            // its smaller corner radius), so the border lies inside the element and follows its outer curve.
+            var inner = Inset(r, width);
+            float innerRadius = MathF.Min(image.CornerRadius * scale, MathF.Min(r.Width, r.Height) * 0.5f) - width;
+            Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(innerRadius, inner.Width, inner.Height), CornerSegments, width, borderTint);
+        }
         else Raylib.DrawRectangleLinesEx(r, width, borderTint);
     }
 
@@ -163,9 +170,9 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
         Raylib.DrawCircleV(b, thick * 0.5f, white);
     }
 
-    private static float Roundness(float radiusPixels, UiRect rect)
+    private static float Roundness(float radiusPixels, float width, float height)
     {
-        float shorter = MathF.Min(rect.Size.X, rect.Size.Y);
+        float shorter = MathF.Min(width, height);
         return radiusPixels <= 0f || shorter <= 0f ? 0f : MathF.Min(1f, 2f * radiusPixels / shorter);
     }
 

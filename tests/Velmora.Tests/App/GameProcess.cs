@@ -36,16 +36,21 @@ internal static class GameProcess
             """mount -t tmpfs -o size=64k velmora-full "$1" && { cat /dev/zero > "$1/filler" 2>/dev/null; shift; exec "$@"; }""",
             "sh", dataFolder, "dotnet", App, "--data-dir", dataFolder, .. gameArgs]));
 
+    /// <summary>The game in a window on an X display that is already running, so several games can share one.</summary>
+    public static (int ExitCode, string Stdout, string Stderr) RunOnDisplay(string display, params string[] gameArgs) =>
+        Finish(Start("dotnet", [App, .. gameArgs], keepDisplay: true, display: display));
+
     /// <summary>Starts a headless game and leaves it running.</summary>
     public static RunningGame StartHeadless(string dataFolder, params string[] gameArgs) =>
         new(Start("dotnet", [App, "--headless", "--data-dir", dataFolder, .. gameArgs]), dataFolder);
 
     private static string App => Path.Combine(AppContext.BaseDirectory, "Velmora.dll");
 
-    private static Process Start(string program, string[] args, bool keepDisplay = false)
+    private static Process Start(string program, string[] args, bool keepDisplay = false, string? display = null)
     {
         var psi = new ProcessStartInfo(program, args) { RedirectStandardOutput = true, RedirectStandardError = true };
         if (!keepDisplay) psi.Environment.Remove("DISPLAY");
+        if (display is not null) psi.Environment["DISPLAY"] = display;
         return Process.Start(psi)!;
     }
 

@@ -39,7 +39,7 @@ public sealed class CharacterTests
     {
         using var run = new RunFixture();
         var hair = CharacterMaterials.Get(run.Engine, 0, ClothingPart.Hair);
-        var mane = run.Find("Char0").Transform.Find("Body/Mane")!.GameObject.RequireComponent<MeshRenderer>();
+        var mane = run.Find("Char0").Transform.Find("Model/Body/Mane")!.GameObject.RequireComponent<MeshRenderer>();
         Assert.Same(hair, mane.SharedMaterial);
         hair.MainTexture = run.Engine.Resources.LoadTexture("ColorsCharacter0/ColorHair6");
         Assert.Equal("ColorsCharacter0/ColorHair6", mane.SharedMaterial!.MainTexture!.Name);
@@ -74,9 +74,10 @@ public sealed class CharacterTests
     public void The_run_character_gallops_and_tumbles_at_the_crash(int character)
     {
         using var run = new RunFixture(beforeStart: _ => GameState.selectedCharacter = character);
-        var animator = run.Find("Char" + character).RequireComponent<Velmora.Engine.Animation.Animator>();
+        var model = run.Find("Char" + character).Transform.Find("Model")!;
+        var animator = model.GameObject.RequireComponent<Velmora.Engine.Animation.Animator>();
         Assert.Equal(PonyAnimations.GallopState, animator.CurrentState);
-        var leg = run.Find("Char" + character).Transform.Find("Body/FrontLeftLeg")!;
+        var leg = model.Find("Body/FrontLeftLeg")!;
         var before = leg.LocalRotation;
         run.Host.Frames(5);
         Assert.NotEqual(before, leg.LocalRotation);

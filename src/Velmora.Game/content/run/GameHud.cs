@@ -10,14 +10,26 @@ using static Velmora.Game.Content.Ui.UiKit;
 namespace Velmora.Game.Content.Run;
 
 /// <summary>
-/// The run's interface: the in-run panel (score, lane buttons, jump, pause), the pause panel and the game-over
-/// panel (scores, coin count, level buttons, restart, main menu), wired to the controller and the view.
+/// The run's interface: the in-run panel (score and the run's coins, lane buttons, jump, pause, rising coin
+/// bonuses, first-run hints), the pause panel and the game-over panel (scores, a "New best!" badge, coin count,
+/// level buttons, restart, main menu), wired to the controller and the view. Everything drawn over the moving
+/// world sits on dark glass inside a dark edge, so it reads on bright snow, sand and sky alike.
 /// </summary>
 public static class GameHud
 {
-    private static readonly Vector2 LevelButtonSize = new(220f, 130f);
+    public const string LanesHintText = "Change lanes:\n\u2190 \u2192 or A D, drag sideways,\nor tap < >";
+    public const string JumpHintText = "Jump:\nSpace, drag up,\nor tap JUMP";
 
-    public static void Build(Scene scene, GameController controller, GameUIView view, MainMenuController levels, Camera camera)
+    private static readonly Vector2 LevelButtonSize = new(220f, 130f);
+    private static readonly Color Glass = new(0.07f, 0.09f, 0.18f, 0.5f);
+    private static readonly Color Edge = Color.FromHex("#0E1428");
+    private const float EdgeWidth = 4f;
+    private const int BonusTags = 4;
+
+    /// <summary>The parts of the interface that the run's feedback and hints drive.</summary>
+    public sealed record Parts(UiText RunCoins, UiImage[] Bonuses, UiImage NewBest, UiText NewBestLabel, UiGroup LanesHint, UiGroup JumpHint, UiGroup Tip);
+
+    public static Parts Build(Scene scene, GameController controller, GameUIView view, MainMenuController levels, Camera camera)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(controller);
@@ -25,29 +37,71 @@ public static class GameHud
         ArgumentNullException.ThrowIfNull(levels);
         var root = Canvas(scene, "GameCanvas", sortOrder: 0).Transform;
         view._gameCamera = camera;
-        BuildRunPanel(root, controller, view);
+        var (runCoins, bonuses, lanesHint, jumpHint, tip) = BuildRunPanel(root, controller, view);
         BuildPausePanel(root, controller, view);
-        BuildGameOverPanel(root, controller, view, levels);
+        var (newBest, newBestLabel) = BuildGameOverPanel(root, controller, view, levels);
+        return new Parts(runCoins, bonuses, newBest, newBestLabel, lanesHint, jumpHint, tip);
     }
 
-    private static void BuildRunPanel(Transform root, GameController controller, GameUIView view)
+    private static (UiText RunCoins, UiImage[] Bonuses, UiGroup LanesHint, UiGroup JumpHint, UiGroup Tip) BuildRunPanel(
+        Transform root, GameController controller, GameUIView view)
     {
         var panel = Screen(root, "GameUI");
         view._gameUI = panel;
-        var scoreBack = Panel(panel.Transform, "ScoreBack", Top, new Vector2(0f, 18f), new Vector2(340f, 70f), new Color(0.09f, 0.11f, 0.2f, 0.45f), 35f);
+        var scoreBack = Edged(Panel(panel.Transform, "ScoreBack", Top, new Vector2(0f, 18f), new Vector2(340f, 70f), Glass, 35f));
         view._gameScoreText = Label(scoreBack.Transform, "ScoreText", GameUIView.LiveScoreText(0f), Center, Vector2.Zero, new Vector2(340f, 70f), 42f, Color.White, shadow: true);
         view._gameScoreText.Bold = true;
 
-        Button(panel.Transform, "PauseButton", "II", controller, nameof(GameController.OnPause),
-            TopRight, new Vector2(-22f, 18f), new Vector2(76f, 76f), new Color(1f, 1f, 1f, 0.85f), 34f, Ink);
+        // The run's own coins, right beside the score.
+        var coinsBack = Edged(Panel(panel.Transform, "RunCoinsBack", Top, new Vector2(264f, 18f), new Vector2(160f, 70f), Glass, 35f)).Transform;
+        CoinIcon(coinsBack, new Vector2(0f, 0.5f), new Vector2(16f, 0f), 38f).Pivot = new Vector2(0f, 0.5f);
+        var runCoins = Label(coinsBack, "RunCoinsText", "0", new Vector2(0f, 0.5f), new Vector2(64f, 0f), new Vector2(86f, 70f), 40f, Color.White, shadow: true, align: TextAlign.Left);
+        runCoins.Bold = true;
 
-        var translucent = new Color(1f, 1f, 1f, 0.32f);
-        view.LeftButton = Button(panel.Transform, "LeftButton", "<", controller, nameof(GameController.OnButtonLeft),
-            BottomLeft, new Vector2(34f, -34f), new Vector2(150f, 150f), translucent, 72f).GameObject;
-        view.RightButton = Button(panel.Transform, "RightButton", ">", controller, nameof(GameController.OnButtonRight),
-            BottomRight, new Vector2(-34f, -34f), new Vector2(150f, 150f), translucent, 72f).GameObject;
-        Button(panel.Transform, "JumpButton", "JUMP", controller, nameof(GameController.OnJump),
-            BottomRight, new Vector2(-34f, -206f), new Vector2(150f, 96f), new Color(1f, 0.54f, 0.24f, 0.7f), 34f);
+        Edged(Button(panel.Transform, "PauseButton", "II", controller, nameof(GameController.OnPause),
+            TopRight, new Vector2(-22f, 18f), new Vector2(76f, 76f), Glass, 34f));
+        view.LeftButton = Edged(Button(panel.Transform, "LeftButton", "<", controller, nameof(GameController.OnButtonLeft),
+            BottomLeft, new Vector2(34f, -34f), new Vector2(150f, 150f), Glass, 72f)).GameObject;
+        view.RightButton = Edged(Button(panel.Transform, "RightButton", ">", controller, nameof(GameController.OnButtonRight),
+            BottomRight, new Vector2(-34f, -34f), new Vector2(150f, 150f), Glass, 72f)).GameObject;
+        // See-through enough to skip the solid buttons' lip, so the dark edge runs all round.
+        Edged(Button(panel.Transform, "JumpButton", "JUMP", controller, nameof(GameController.OnJump),
+            BottomRight, new Vector2(-34f, -206f), new Vector2(150f, 96f), Primary.WithAlpha(0.92f), 34f));
+
+        // Coin bonus tags: gold on dark glass, placed where the coin was seen.
+        var bonuses = new UiImage[BonusTags];
+        for (int i = 0; i < bonuses.Length; i++)
+        {
+            bonuses[i] = Edged(Panel(panel.Transform, "CoinBonus" + i, TopLeft, Vector2.Zero, new Vector2(128f, 52f), Glass.WithAlpha(0.7f), 26f));
+            bonuses[i].Pivot = Center;
+            var text = Label(bonuses[i].Transform, "Text", "", Center, Vector2.Zero, new Vector2(128f, 52f), 36f, Color.FromHex("#FFD84D"));
+            text.Stretch = true;
+            text.Bold = true;
+            bonuses[i].GameObject.AddComponent<UiGroup>();
+        }
+
+        // Beside the controls they explain, clear of the pony and of the track ahead.
+        var hints = Screen(panel.Transform, "FirstRunHints").Transform;
+        var lanesHint = Hint(hints, "LanesHint", LanesHintText, BottomLeft, new Vector2(34f, -206f), new Vector2(380f, 96f));
+        var jumpHint = Hint(hints, "JumpHint", JumpHintText, BottomRight, new Vector2(-34f, -324f), new Vector2(330f, 96f));
+        var tip = Hint(hints, "Tip", FirstRunHints.TipText, Top, new Vector2(0f, 108f), new Vector2(640f, 54f));
+        return (runCoins, bonuses, lanesHint, jumpHint, tip);
+    }
+
+    /// <summary>A hint on dark glass that lets every press and drag through to the run.</summary>
+    private static UiGroup Hint(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var back = Edged(Panel(parent, name, anchor, position, size, Glass.WithAlpha(0.62f), 26f));
+        Label(back.Transform, "Text", text, Center, Vector2.Zero, size, 25f, Color.White, shadow: true).Stretch = true;
+        return back.GameObject.AddComponent<UiGroup>();
+    }
+
+    /// <summary>Gives a part of the interface over the world its dark edge.</summary>
+    private static T Edged<T>(T image) where T : UiImage
+    {
+        image.BorderColor = Edge;
+        image.BorderWidth = EdgeWidth;
+        return image;
     }
 
     private static void BuildPausePanel(Transform root, GameController controller, GameUIView view)
@@ -64,7 +118,7 @@ public static class GameHud
         panel.SetActive(false);
     }
 
-    private static void BuildGameOverPanel(Transform root, GameController controller, GameUIView view, MainMenuController levels)
+    private static (UiImage NewBest, UiText Label) BuildGameOverPanel(Transform root, GameController controller, GameUIView view, MainMenuController levels)
     {
         var panel = Screen(root, "GameOverUI");
         view._gameOverUI = panel;
@@ -93,7 +147,17 @@ public static class GameHud
             Bottom, new Vector2(-150f, -32f), new Vector2(280f, 92f), Primary, 44f);
         Button(card, "MainMenuButton", "Main Menu", controller, nameof(GameController.OnMainMenu),
             Bottom, new Vector2(150f, -32f), new Vector2(280f, 92f), Secondary, 36f);
+
+        // A gold ribbon over the card's top edge, shown only when the run beat the stored best.
+        var newBest = Panel(card, "NewBest", Top, new Vector2(0f, -18f), new Vector2(320f, 68f), CoinGold, 34f);
+        newBest.Pivot = Center;
+        newBest.BorderColor = Color.FromHex("#C99700");
+        newBest.BorderWidth = 4f;
+        var label = Label(newBest.Transform, "Text", NewBestMoment.Text, Center, Vector2.Zero, new Vector2(320f, 68f), 40f, Ink);
+        label.Stretch = true;
+        label.Bold = true;
         panel.SetActive(false);
+        return (newBest, label);
     }
 
     /// <summary>

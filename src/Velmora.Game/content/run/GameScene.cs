@@ -42,13 +42,73 @@ public static class GameScene
         var (pony, charPos) = BuildPony(scene, engine, controller);
         var view = scene.Create("GameView").AddComponent<GameUIView>();
         var levels = scene.Create("LevelButtons").AddComponent<MainMenuController>();
-        GameHud.Build(scene, controller, view, levels, camera);
+        var hud = GameHud.Build(scene, controller, view, levels, camera);
         view._mainMenu = levels;
 
         controller._ponyWaypoints = waypoints;
         controller._gameView = view;
         controller._ponyTransform = pony;
         controller._charPos = charPos;
+
+        var shadow = scene.Create("PonyShadow");
+        PonyShadowLook.Dress(shadow, engine);
+        shadow.AddComponent<PonyShadow>()._pony = pony;
+        pony.GameObject.RequireComponent<Pony>()._pickupFeedback = BuildPickupFeedback(scene, hud, camera);
+        BuildSounds(scene, engine, controller, pony, hud);
+        var hints = scene.Create("FirstRunHints").AddComponent<FirstRunHints>();
+        hints._controller = controller;
+        hints._pony = pony;
+        hints._lanesHint = hud.LanesHint;
+        hints._jumpHint = hud.JumpHint;
+        hints._tip = hud.Tip;
+    }
+
+    /// <summary>The run's coin counter, the rising bonuses and a burst of gold sparkles at each collected coin.</summary>
+    private static CoinPickupFeedback BuildPickupFeedback(Scene scene, GameHud.Parts hud, Camera camera)
+    {
+        var go = scene.Create("CoinPickupFeedback");
+        var sparkle = go.AddComponent<ParticleSystem>();
+        sparkle.Burst = 16;
+        sparkle.EmissionRate = 0f;
+        sparkle.Duration = 0.05f;
+        sparkle.StartColor = Color.FromHex("#FFF3B0");
+        sparkle.EndColor = Color.FromHex("#FFC21A").WithAlpha(0f);
+        sparkle.StartSize = 0.05f;
+        sparkle.StartSpeed = 1.1f;
+        sparkle.Spread = 80f;
+        sparkle.Lifetime = 0.45f;
+        sparkle.GravityScale = 0.2f;
+        sparkle.MaxParticles = 48;
+        var feedback = go.AddComponent<CoinPickupFeedback>();
+        feedback._counterText = hud.RunCoins;
+        feedback._popups = hud.Bonuses;
+        feedback._sparkle = sparkle;
+        feedback._camera = camera;
+        return feedback;
+    }
+
+    /// <summary>The sounds of the pony's moves, of button presses and of a new best.</summary>
+    private static void BuildSounds(Scene scene, EngineContext engine, GameController controller, Transform pony, GameHud.Parts hud)
+    {
+        var go = scene.Create("RunSounds");
+        AudioSource Source(AudioClip clip, float volume)
+        {
+            var source = go.AddComponent<AudioSource>();
+            source.Clip = clip;
+            source.Volume = volume;
+            return source;
+        }
+
+        var moves = go.AddComponent<PonyMoveSounds>();
+        moves._controller = controller;
+        moves._body = pony.GameObject.RequireComponent<Rigidbody>();
+        moves._jump = Source(RunSounds.Jump(engine), 0.8f);
+        moves._laneChange = Source(RunSounds.LaneChange(engine), 0.7f);
+        go.AddComponent<ButtonPressSound>()._sound = Source(RunSounds.ButtonPress(engine), 0.6f);
+        var newBest = go.AddComponent<NewBestMoment>();
+        newBest._badge = hud.NewBest;
+        newBest._label = hud.NewBestLabel;
+        newBest._fanfare = Source(RunSounds.NewBest(engine), 1f);
     }
 
     private static void SetUpLook(Scene scene)

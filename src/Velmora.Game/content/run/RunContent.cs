@@ -3,6 +3,7 @@ using Velmora.Engine.Animation;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Game.Content.Characters;
+using Velmora.Game.Run;
 using Velmora.Game.State;
 using Velmora.Game.World;
 
@@ -14,6 +15,9 @@ public static class RunContent
     /// <summary>The run's ponies are sized to the track: about 0.4 units tall, 0.15 wide.</summary>
     public const float RunModelScale = 0.42f;
 
+    /// <summary>The pony model inside a run character, turned to face along the lane.</summary>
+    public const string ModelName = "Model";
+
     public static void Register(EngineContext engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -24,11 +28,16 @@ public static class RunContent
             string path = ResourcePaths.GameCharacter(character);
             engine.Resources.RegisterTemplate(path, () =>
             {
-                var model = PonyModel.Build(engine, character, "Char" + character);
-                model.Transform.LocalScale = new Vector3(RunModelScale);
+                var holder = new GameObject("Char" + character);
+                holder.Transform.LocalScale = new Vector3(RunModelScale);
+                // The run turns its character by a fixed yaw; the model inside is turned back by as much, so the
+                // pony looks straight along its lane.
+                var model = PonyModel.Build(engine, character, ModelName);
+                model.Transform.SetParent(holder.Transform, worldPositionStays: false);
+                model.Transform.LocalEulerAngles = new Vector3(0f, -GameController.CharacterYaw, 0f);
                 // The gallop speeds up with the run.
-                model.AddComponent<SetAnimatorRunSpeed>()._animator = model.GetComponent<Animator>();
-                return model;
+                holder.AddComponent<SetAnimatorRunSpeed>()._animator = model.GetComponent<Animator>();
+                return holder;
             });
         }
         engine.Resources.RegisterTemplate(ResourcePaths.CoinSound, () => BuildCoinSound(engine));

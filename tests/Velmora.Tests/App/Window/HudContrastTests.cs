@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Velmora.Engine.Ui;
+using Velmora.Tests.Run;
+using Xunit.Abstractions;
+
+namespace Velmora.Tests.App.Window;
+
+/// <summary>
+/// The run's HUD reads on every background: in each location, at 1, 10, 30 and 60 seconds of an autoplayed run
+/// in the real window at 1280×720, every control keeps a luminance contrast of at least 3:1 between the mean of
+/// a 2-pixel rim just inside its rounded edge and a 6-pixel ring of the world just outside it. A seam of under
+/// a pixel on each side of the edge is left out, where a corner's drawn polygon and the true curve part.
+/// </summary>
+public sealed class HudContrastTests(ITestOutputHelper output) : IDisposable
+{
+    private const float MinimumContrast = 3f;
+    /// <summary>At 30 frames a second: half the frames to draw of 60, and as real a window.</summary>
+    private const int FramesPerSecond = 30;
+    /// <summary>A seed whose autoplayed run lasts past a minute in every location at that rate, so each shot shows a live run.</summary>
+    private const string Seed = "1";
+    private static readonly int[] Seconds = [1, 10, 30, 60];
+    private static readonly string[] Controls = ["PauseButton", "LeftButton", "RightButton", "JumpButton", "ScoreBack", "RunCoinsBack"];
+    /// <summary>The lane buttons are hidden at the road's edges, one at a time.</summary>
+    private static readonly string[] MayBeHidden = ["LeftButton", "RightButton"];
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("velmora-contrast-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [WindowFact]
+    public void Every_hud_control_keeps_a_three_to_one_contrast_with_the_world_around_it()
+    {
+        var shapes = ControlShapes();
+        var shots = (from location in Enumerable.Range(0, 3) from seconds in Seconds select (location, seconds)).ToArray();
+        var images = new PngImage[shots.Length];
+        using (var display = new SharedDisplay())
+        {
+            // The runs are deterministic, so running them side by side changes nothing but the wait.
+            var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 6) };
+            Parallel.For(0, shots.Length, parallel, i => images[i] = Shoot(display.Name, shots[i].location, shots[i].seconds));
+        }
+
+        var failures = new List<string>();
+        for (int s = 0; s < shots.Length; s++)
+        {
+            var (location, seconds) = shots[s];
+            var hidden = new List<string>();
+            foreach (var (name, shape) in shapes)
+            {
+                var (rim, ring, rimColour) = Measure(images[s], shape);
+                if (MayBeHidden.Contains(name) && !LooksLikeEdge(rimColour))
+                {
+                    hidden.Add(name);
+                    continue;
+                }
+                float ratio = (MathF.Max(rim, ring) + 0.05f) / (MathF.Min(rim, ring) + 0.05f);
+                output.WriteLine($"location {location}, {seconds,2} s, {name,-12}: {ratio:0.00}:1 (rim {rim:0.000}, ring {ring:0.000})");
+                if (ratio < MinimumContrast) failures.Add($"location {location} at {seconds} s: {name} {ratio:0.00}:1");
+            }
+            if (hidden.Count > 1) failures.Add($"location {location} at {seconds} s: {string.Join(" and ", hidden)} are not drawn");
+        }
+        Assert.True(failures.Count == 0, string.Join(Environment.NewLine, failures));
+    }
+
+    /// <summary>Where each control is drawn at 1280×720, and its corner radius, from the real game scene.</summary>
+    private static List<(string Name, RoundedRect Shape)> ControlShapes()
+    {
+        using var run = new RunFixture();
+        var screen = run.Engine.Ui.Screen;
+        Assert.Equal(new Vector2(UiRect.ReferenceWidth, UiRect.ReferenceHeight), screen.Size);
+        return [.. Controls.Select(name =>
+        {
+            var element = run.Find(name).RequireComponent<UiImage>();
+            var rect = element.ScreenRect(screen);
+            return (name, new RoundedRect(rect.Center, rect.Size * 0.5f, MathF.Min(element.CornerRadius * run.Engine.Ui.Scale, MathF.Min(rect.Size.X, rect.Size.Y) * 0.5f)));
+        })];
+    }
+
+    private PngImage Shoot(string display, int location, int seconds)
+    {
+        string name = $"hud-{location}-{seconds}";
+        string shot = Path.Combine(_dir, name + ".png");
+        string report = Path.Combine(_dir, name + ".json");
+        var (exit, stdout, stderr) = GameProcess.RunOnDisplay(display,
+            "--autoplay", "--seed", Seed, "--dev", "--scene", "Game", "--location", location.ToString(CultureInfo.InvariantCulture),
+            "--frames", (seconds * FramesPerSecond).ToString(CultureInfo.InvariantCulture), "--dt", (1.0 / FramesPerSecond).ToString("R", CultureInfo.InvariantCulture),
+            "--screenshot", shot, "--report", report, "--data-dir", Path.Combine(_dir, name));
+        Assert.True(exit == 0 && File.Exists(shot), $"exit code {exit}: {stdout}{stderr}");
+        using (var json = JsonDocument.Parse(File.ReadAllText(report)))
+            Assert.True(json.RootElement.GetProperty("crashes").GetInt32() == 0, $"the run in location {location} crashed before {seconds} s: the shot shows no running HUD");
+        var image = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        return image;
+    }
+
+    /// <summary>Mean relative luminance of the rim inside the edge and of the ring outside it, and the rim's mean colour.</summary>
+    private static (float Rim, float Ring, Vector3 RimColour) Measure(PngImage image, RoundedRect shape)
+    {
+        double rim = 0, ring = 0;
+        var rimColour = Vector3.Zero;
+        int rimCount = 0, ringCount = 0;
+        int x0 = (int)(shape.Center.X - shape.Half.X - 8), x1 = (int)(shape.Center.X + shape.Half.X + 8);
+        int y0 = (int)(shape.Center.Y - shape.Half.Y - 8), y1 = (int)(shape.Center.Y + shape.Half.Y + 8);
+        for (int y = Math.Max(0, y0); y <= Math.Min(image.Height - 1, y1); y++)
+        {
+            for (int x = Math.Max(0, x0); x <= Math.Min(image.Width - 1, x1); x++)
+            {
+                float d = shape.SignedDistance(new Vector2(x + 0.5f, y + 0.5f));
+                int i = (y * image.Width + x) * 4;
+                var rgb = new Vector3(image.Rgba[i], image.Rgba[i + 1], image.Rgba[i + 2]);
+                if (d >= -2.75f && d <= -0.75f)
+                {
+                    rim += Luminance(rgb);
+                    rimColour += rgb;
+                    rimCount++;
+                }
+                else if (d >= 0.75f && d <= 6.75f)
+                {
+                    ring += Luminance(rgb);
+                    ringCount++;
+                }
+            }
+        }
+        return ((float)(rim / rimCount), (float)(ring / ringCount), rimColour / rimCount);
+    }
+
+    /// <summary>The HUD's dark edge, near enough: a control that is drawn shows it all round.</summary>
+    private static bool LooksLikeEdge(Vector3 rgb) => Vector3.Distance(rgb, new Vector3(14f, 20f, 40f)) < 40f;
+
+    /// <summary>Relative luminance of an 8-bit sRGB colour.</summary>
+    private static double Luminance(Vector3 rgb)
+    {
+        static double Linear(float c)
+        {
+            double v = c / 255.0;
+            return v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        }
+        return 0.2126 * Linear(rgb.X) + 0.7152 * Linear(rgb.Y) + 0.0722 * Linear(rgb.Z);
+    }
+
+    private readonly record struct RoundedRect(Vector2 Center, Vector2 Half, float Radius)
+    {
+        /// <summary>Negative inside, positive outside, in pixels.</summary>
+        public float SignedDistance(Vector2 p)
+        {
+            var q = Vector2.Abs(p - Center) - (Half - new Vector2(Radius));
+            return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - Radius;
+        }
+    }
+}
