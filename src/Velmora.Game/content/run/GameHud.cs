@@ -81,7 +81,7 @@ public static class GameHud
         }
 
         // Beside the controls they explain, clear of the pony and of the track ahead.
-        var hints = Screen(panel.Transform, "FirstRunHints").Transform;
+        var hints = Screen(panel.Transform, "Hints").Transform;
         var lanesHint = Hint(hints, "LanesHint", LanesHintText, BottomLeft, new Vector2(34f, -206f), new Vector2(380f, 96f));
         var jumpHint = Hint(hints, "JumpHint", JumpHintText, BottomRight, new Vector2(-34f, -324f), new Vector2(330f, 96f));
         var tip = Hint(hints, "Tip", FirstRunHints.TipText, Top, new Vector2(0f, 108f), new Vector2(640f, 54f));

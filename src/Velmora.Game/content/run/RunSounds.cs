@@ -36,7 +36,7 @@ public static class RunSounds
     /// <summary>A bright tone that glides up an octave as the pony leaves the ground.</summary>
     private static AudioClip BuildJump()
     {
-        const float length = 0.22f, from = 587.33f, to = 1174.66f;
+        const float length = 0.26f, from = 587.33f, to = 1174.66f;
         var samples = new float[(int)(SampleRate * length)];
         float phase = 0f;
         for (int i = 0; i < samples.Length; i++)
@@ -51,7 +51,7 @@ public static class RunSounds
 
     /// <summary>A short soft tick of two close notes: quieter than the coin, so it never drowns it.</summary>
     private static AudioClip BuildLaneChange() =>
-        Notes("LaneChange", 0.12f, 0.22f, 32f, ringOn: false, (739.99f, 0f), (880f, 0.03f));
+        Notes("LaneChange", 0.15f, 0.22f, 32f, ringOn: false, (739.99f, 0f), (880f, 0.03f));
 
     /// <summary>One high, very short bell tone.</summary>
     private static AudioClip BuildButtonPress() =>
