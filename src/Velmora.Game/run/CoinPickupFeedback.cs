@@ -7,9 +7,10 @@ using Velmora.Engine.Ui;
 namespace Velmora.Game.Run;
 
 /// <summary>
-/// What a player sees of a collected coin: the run's coin counter beside the score goes up, a "+N" tag with the
-/// coin's bonus rises from where the coin was and fades, and a small burst of sparkles flies off it. Tags of
-/// quick pickups in a row lean left and right in turn, so they do not cover one another.
+/// What a player sees of a collected coin: the run's coin counter beside the score goes up, a small burst of
+/// sparkles flies off the coin, and a "+N" tag with the coin's bonus rises from the pony's head and fades,
+/// where the eye already is. Tags of quick pickups in a row lean left and right in turn and climb fast, so they
+/// do not cover one another.
 /// </summary>
 public sealed class CoinPickupFeedback : Component
 {
@@ -23,11 +24,14 @@ public sealed class CoinPickupFeedback : Component
     public UiImage[] _popups = [];
     public ParticleSystem _sparkle = null!;
     public Camera _camera = null!;
-    public float _riseSeconds = 0.75f;
+    public Transform _pony = null!;
+    /// <summary>Height above the pony's feet at which a tag appears: just over its head.</summary>
+    public float _tagHeight = 0.45f;
+    public float _riseSeconds = 0.7f;
     /// <summary>Reference-canvas units a tag rises over its life.</summary>
-    public float _rise = 110f;
-    /// <summary>Reference-canvas units a tag leans to its side.</summary>
-    public float _lean = 28f;
+    public float _rise = 160f;
+    /// <summary>Reference-canvas units a tag leans to its side: tags side by side never cover each other.</summary>
+    public float _lean = 66f;
 
     private float[] _age = [];
     private Vector2[] _start = [];
@@ -75,7 +79,7 @@ public sealed class CoinPickupFeedback : Component
         _next = (_next + 1) % _popups.Length;
         _age[slot] = 0f;
         float side = slot % 2 == 0 ? -1f : 1f;
-        _start[slot] = CanvasPoint(position + new Vector3(0f, 0.22f, 0f)) + new Vector2(side * _lean, 0f);
+        _start[slot] = CanvasPoint(_pony.Position + new Vector3(0f, _tagHeight, 0f)) + new Vector2(side * _lean, 0f);
         _labels[slot].Text = BonusPrefix + ((int)MathF.Round(bonus)).ToString(CultureInfo.InvariantCulture);
         _popups[slot].GameObject.SetActive(true);
         Place(slot, 0f);

@@ -21,7 +21,7 @@ public static class GameHud
     public const string JumpHintText = "Jump:\nSpace, drag up,\nor tap JUMP";
 
     private static readonly Vector2 LevelButtonSize = new(220f, 130f);
-    private static readonly Color Glass = new(0.07f, 0.09f, 0.18f, 0.5f);
+    private static readonly Color Glass = new(0.07f, 0.09f, 0.18f, 0.56f);
     private static readonly Color Edge = Color.FromHex("#0E1428");
     private const float EdgeWidth = 4f;
     private const int BonusTags = 4;
@@ -72,9 +72,9 @@ public static class GameHud
         var bonuses = new UiImage[BonusTags];
         for (int i = 0; i < bonuses.Length; i++)
         {
-            bonuses[i] = Edged(Panel(panel.Transform, "CoinBonus" + i, TopLeft, Vector2.Zero, new Vector2(128f, 52f), Glass.WithAlpha(0.7f), 26f));
+            bonuses[i] = Edged(Panel(panel.Transform, "CoinBonus" + i, TopLeft, Vector2.Zero, new Vector2(120f, 50f), Glass.WithAlpha(0.7f), 25f));
             bonuses[i].Pivot = Center;
-            var text = Label(bonuses[i].Transform, "Text", "", Center, Vector2.Zero, new Vector2(128f, 52f), 36f, Color.FromHex("#FFD84D"));
+            var text = Label(bonuses[i].Transform, "Text", "", Center, Vector2.Zero, new Vector2(120f, 50f), 34f, Color.FromHex("#FFD84D"));
             text.Stretch = true;
             text.Bold = true;
             bonuses[i].GameObject.AddComponent<UiGroup>();
@@ -148,8 +148,8 @@ public static class GameHud
         Button(card, "MainMenuButton", "Main Menu", controller, nameof(GameController.OnMainMenu),
             Bottom, new Vector2(150f, -32f), new Vector2(280f, 92f), Secondary, 36f);
 
-        // A gold ribbon over the card's top edge, shown only when the run beat the stored best.
-        var newBest = Panel(card, "NewBest", Top, new Vector2(0f, -18f), new Vector2(320f, 68f), CoinGold, 34f);
+        // A gold ribbon centred on the card's top edge, shown only when the run beat the stored best.
+        var newBest = Panel(card, "NewBest", Top, new Vector2(0f, -5f), new Vector2(320f, 68f), CoinGold, 34f);
         newBest.Pivot = Center;
         newBest.BorderColor = Color.FromHex("#C99700");
         newBest.BorderWidth = 4f;

@@ -53,7 +53,7 @@ public static class GameScene
         var shadow = scene.Create("PonyShadow");
         PonyShadowLook.Dress(shadow, engine);
         shadow.AddComponent<PonyShadow>()._pony = pony;
-        pony.GameObject.RequireComponent<Pony>()._pickupFeedback = BuildPickupFeedback(scene, hud, camera);
+        pony.GameObject.RequireComponent<Pony>()._pickupFeedback = BuildPickupFeedback(scene, hud, camera, pony);
         BuildSounds(scene, engine, controller, pony, hud);
         var hints = scene.Create("FirstRunHints").AddComponent<FirstRunHints>();
         hints._controller = controller;
@@ -64,7 +64,7 @@ public static class GameScene
     }
 
     /// <summary>The run's coin counter, the rising bonuses and a burst of gold sparkles at each collected coin.</summary>
-    private static CoinPickupFeedback BuildPickupFeedback(Scene scene, GameHud.Parts hud, Camera camera)
+    private static CoinPickupFeedback BuildPickupFeedback(Scene scene, GameHud.Parts hud, Camera camera, Transform pony)
     {
         var go = scene.Create("CoinPickupFeedback");
         var sparkle = go.AddComponent<ParticleSystem>();
@@ -84,6 +84,7 @@ public static class GameScene
         feedback._popups = hud.Bonuses;
         feedback._sparkle = sparkle;
         feedback._camera = camera;
+        feedback._pony = pony;
         return feedback;
     }
 

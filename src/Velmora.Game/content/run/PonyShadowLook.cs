@@ -11,7 +11,7 @@ namespace Velmora.Game.Content.Run;
 internal static class PonyShadowLook
 {
     private const int TextureSize = 64;
-    private static readonly Vector2 Size = new(0.34f, 0.42f);
+    private static readonly Vector2 Size = new(0.36f, 0.46f);
 
     public static MeshRenderer Dress(GameObject go, EngineContext engine)
     {
@@ -19,7 +19,7 @@ internal static class PonyShadowLook
         renderer.Mesh = engine.Resources.Shared("PonyShadow/Mesh", static () =>
             new MeshBuilder().Plane(Vector3.Zero, Size, Color.White, Vector2.One).Build("PonyShadow"));
         renderer.SharedMaterial = engine.Resources.Shared("PonyShadow/Material", static () =>
-            new Material("PonyShadow", new Color(0.05f, 0.07f, 0.12f, 0.42f)) { MainTexture = SoftSpot(), Unlit = true });
+            new Material("PonyShadow", new Color(0.05f, 0.07f, 0.12f, 0.45f)) { MainTexture = SoftSpot(), Unlit = true });
         return renderer;
     }
 
@@ -33,7 +33,8 @@ internal static class PonyShadowLook
             for (int x = 0; x < TextureSize; x++)
             {
                 float r = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(half)) / half;
-                float a = Math.Clamp(1f - r, 0f, 1f);
+                // Full strength over the middle half, then a smooth fade to the rim.
+                float a = Math.Clamp((1f - r) / 0.5f, 0f, 1f);
                 texture.SetPixel(x, y, Color.White.WithAlpha(a * a * (3f - 2f * a)));
             }
         }
