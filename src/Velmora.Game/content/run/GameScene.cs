@@ -67,18 +67,7 @@ public static class GameScene
     private static CoinPickupFeedback BuildPickupFeedback(Scene scene, GameHud.Parts hud, Camera camera, Transform pony)
     {
         var go = scene.Create("CoinPickupFeedback");
-        var sparkle = go.AddComponent<ParticleSystem>();
-        sparkle.Burst = 16;
-        sparkle.EmissionRate = 0f;
-        sparkle.Duration = 0.05f;
-        sparkle.StartColor = Color.FromHex("#FFF3B0");
-        sparkle.EndColor = Color.FromHex("#FFC21A").WithAlpha(0f);
-        sparkle.StartSize = 0.05f;
-        sparkle.StartSpeed = 1.1f;
-        sparkle.Spread = 80f;
-        sparkle.Lifetime = 0.45f;
-        sparkle.GravityScale = 0.2f;
-        sparkle.MaxParticles = 48;
+        var sparkle = Burst(go, 16, Color.FromHex("#FFF3B0"), Color.FromHex("#FFC21A"), size: 0.05f, speed: 1.1f, spread: 80f, lifetime: 0.45f, gravity: 0.2f);
         var feedback = go.AddComponent<CoinPickupFeedback>();
         feedback._counterText = hud.RunCoins;
         feedback._popups = hud.Bonuses;
@@ -158,22 +147,30 @@ public static class GameScene
         var stars = new GameObject("CrashStars");
         stars.Transform.SetParent(pony.Transform, worldPositionStays: false);
         stars.Transform.LocalPosition = new Vector3(0f, 0.22f, 0f);
-        var burst = stars.AddComponent<ParticleSystem>();
-        burst.Burst = 28;
-        burst.EmissionRate = 0f;
-        burst.Duration = 0.1f;
-        burst.StartColor = Color.FromHex("#FFF27A");
-        burst.EndColor = Color.FromHex("#FF9F43").WithAlpha(0f);
-        burst.StartSize = 0.07f;
-        burst.StartSpeed = 1.4f;
-        burst.Spread = 85f;
-        burst.Lifetime = 0.8f;
-        burst.GravityScale = 0.25f;
+        var burst = Burst(stars, 28, Color.FromHex("#FFF27A"), Color.FromHex("#FF9F43"), size: 0.07f, speed: 1.4f, spread: 85f, lifetime: 0.8f, gravity: 0.25f);
 
         var reaction = pony.AddComponent<PonyCrashReaction>();
         reaction._character = charPos;
         reaction._crashSound = crashSound;
         reaction._crashBurst = burst;
         return (pony.Transform, charPos);
+    }
+
+    /// <summary>A one-shot burst of <paramref name="count"/> particles that fade from one colour to the other, gone transparent.</summary>
+    private static ParticleSystem Burst(GameObject go, int count, Color from, Color to, float size, float speed, float spread, float lifetime, float gravity)
+    {
+        var burst = go.AddComponent<ParticleSystem>();
+        burst.Burst = count;
+        burst.MaxParticles = Math.Max(burst.MaxParticles, count);
+        burst.EmissionRate = 0f;
+        burst.Duration = 0.05f;
+        burst.StartColor = from;
+        burst.EndColor = to.WithAlpha(0f);
+        burst.StartSize = size;
+        burst.StartSpeed = speed;
+        burst.Spread = spread;
+        burst.Lifetime = lifetime;
+        burst.GravityScale = gravity;
+        return burst;
     }
 }
