@@ -1,7 +1,6 @@
 using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Engine.Physics;
-using Velmora.Game.State;
 
 namespace Velmora.Game.Run;
 
@@ -29,7 +28,7 @@ public sealed class PonyMoveSounds : Component
     {
         int lane = _controller.Lane;
         float upward = _body.Velocity.Y;
-        bool running = _controller.IsRunning && !GameState.isGameOver;
+        bool running = _controller.IsRunning;
         if (running && _lane >= 0 && lane != _lane)
         {
             _laneChange.Pitch = 1f + SidePitch * Math.Sign(lane - _lane);

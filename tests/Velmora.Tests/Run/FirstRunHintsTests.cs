@@ -4,6 +4,7 @@ using Velmora.Game.Run;
 
 namespace Velmora.Tests.Run;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class FirstRunHintsTests
 {
     private static (bool Lanes, bool Jump, bool Tip) Shown(RunFixture run)

@@ -1,10 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Audio;
-using Velmora.Engine.Core;
 using Velmora.Engine.Input;
-using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
-using Velmora.Game.Content;
 using Velmora.Game.Content.Run;
 using Velmora.Game.Run;
 using Velmora.Game.State;
@@ -12,6 +9,7 @@ using Velmora.Game.State;
 namespace Velmora.Tests.Run;
 
 /// <summary>What the run shows and plays back to the player: pickups, a new best, the pony's shadow and facing, sounds.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class RunFeedbackTests
 {
     [Fact]
@@ -52,7 +50,7 @@ public sealed class RunFeedbackTests
     public void The_game_over_card_celebrates_only_a_final_score_above_the_best_stored_before_the_run(int best, float score, bool newBest)
     {
         using var run = new RunFixture(beforeStart: r => r.Prefs.SetInt("HIGH_SCORE", best));
-        var moment = run.Find("RunSounds").RequireComponent<NewBestMoment>();
+        var moment = run.Find("NewBestMoment").RequireComponent<NewBestMoment>();
         Assert.False(moment._badge.GameObject.ActiveSelf);
         GameState.score = score;
         run.Controller.OnGameOver();

@@ -13,6 +13,7 @@ namespace Velmora.Tests.World;
 /// sent from a spawn point keeps clear of the track ahead and of movers sent beside it in the same frame.
 /// Obstacles are taken at their largest size and worst turn.
 /// </summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class CoinPlacementTests
 {
     private const float Clearance = 0.35f;

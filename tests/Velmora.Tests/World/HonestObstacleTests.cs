@@ -16,6 +16,7 @@ namespace Velmora.Tests.World;
 /// frame by frame from the real game scene; the obstacles are every template a location's object lines
 /// place and its spawn points send, at the speeds they pass the pony.
 /// </summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class HonestObstacleTests
 {
     private const float FrameTime = 1f / 60f;

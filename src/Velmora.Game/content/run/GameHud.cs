@@ -17,8 +17,8 @@ namespace Velmora.Game.Content.Run;
 /// </summary>
 public static class GameHud
 {
-    public const string LanesHintText = "Change lanes:\n\u2190 \u2192 or A D, drag sideways,\nor tap < >";
-    public const string JumpHintText = "Jump:\nSpace, drag up,\nor tap JUMP";
+    private const string LanesHintText = "Change lanes:\n\u2190 \u2192 or A D, drag sideways,\nor tap < >";
+    private const string JumpHintText = "Jump:\nSpace, drag up,\nor tap JUMP";
 
     private static readonly Vector2 LevelButtonSize = new(220f, 130f);
     private static readonly Color Glass = new(0.07f, 0.09f, 0.18f, 0.56f);

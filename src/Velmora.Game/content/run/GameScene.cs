@@ -10,9 +10,11 @@ using Velmora.Game.World;
 namespace Velmora.Game.Content.Run;
 
 /// <summary>
-/// The "Game" scene: the pony on its ground between the three lane anchors of the track, the character anchor, the camera and
-/// the sun, the run controller, the level buttons' controller and the HUD. The location (track, obstacles,
-/// coins) and the character model are spawned by the controller when the run starts.
+/// The "Game" scene: the pony on its ground between the three lane anchors of the track, with its shadow, the
+/// character anchor, the camera and the sun, the run controller, the level buttons' controller and the HUD,
+/// and what tells the player what just happened: pickup feedback, the new-best moment, the run's sounds and the
+/// first-run hints. The location (track, obstacles, coins) and the character model are spawned by the
+/// controller when the run starts.
 /// </summary>
 public static class GameScene
 {
@@ -54,7 +56,8 @@ public static class GameScene
         PonyShadowLook.Dress(shadow, engine);
         shadow.AddComponent<PonyShadow>()._pony = pony;
         pony.GameObject.RequireComponent<Pony>()._pickupFeedback = BuildPickupFeedback(scene, hud, camera, pony);
-        BuildSounds(scene, engine, controller, pony, hud);
+        BuildSounds(scene, engine, controller, pony);
+        BuildNewBest(scene, engine, hud);
         var hints = scene.Create("FirstRunHints").AddComponent<FirstRunHints>();
         hints._controller = controller;
         hints._pony = pony;
@@ -77,8 +80,8 @@ public static class GameScene
         return feedback;
     }
 
-    /// <summary>The sounds of the pony's moves, of button presses and of a new best.</summary>
-    private static void BuildSounds(Scene scene, EngineContext engine, GameController controller, Transform pony, GameHud.Parts hud)
+    /// <summary>The sounds of the pony's moves and of button presses.</summary>
+    private static void BuildSounds(Scene scene, EngineContext engine, GameController controller, Transform pony)
     {
         var go = scene.Create("RunSounds");
         AudioSource Source(AudioClip clip, float volume)
@@ -95,10 +98,18 @@ public static class GameScene
         moves._jump = Source(RunSounds.Jump(engine), 0.8f);
         moves._laneChange = Source(RunSounds.LaneChange(engine), 0.7f);
         go.AddComponent<ButtonPressSound>()._sound = Source(RunSounds.ButtonPress(engine), 0.6f);
+    }
+
+    /// <summary>The game-over card's "New best!" badge and its fanfare.</summary>
+    private static void BuildNewBest(Scene scene, EngineContext engine, GameHud.Parts hud)
+    {
+        var go = scene.Create("NewBestMoment");
+        var fanfare = go.AddComponent<AudioSource>();
+        fanfare.Clip = RunSounds.NewBest(engine);
         var newBest = go.AddComponent<NewBestMoment>();
         newBest._badge = hud.NewBest;
         newBest._label = hud.NewBestLabel;
-        newBest._fanfare = Source(RunSounds.NewBest(engine), 1f);
+        newBest._fanfare = fanfare;
     }
 
     private static void SetUpLook(Scene scene)

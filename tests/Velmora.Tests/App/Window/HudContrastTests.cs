@@ -13,6 +13,7 @@ namespace Velmora.Tests.App.Window;
 /// a 2-pixel rim just inside its rounded edge and a 6-pixel ring of the world just outside it. A seam of under
 /// a pixel on each side of the edge is left out, where a corner's drawn polygon and the true curve part.
 /// </summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class HudContrastTests(ITestOutputHelper output) : IDisposable
 {
     private const float MinimumContrast = 3f;
