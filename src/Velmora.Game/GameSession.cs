@@ -68,6 +68,7 @@ public sealed class GameSession
         var platform = settings.Platform?.Invoke(engine) ?? new PlatformServices();
         platform.Register(engine.Services, engine.Log);
         NativeAlerts.Bind(platform.Dialogs, engine.Log);
+        InterstitialIntegration.Bind(engine.Services, engine.Log);
         GameContent.Register(engine);
         settings.AfterContent?.Invoke(engine);
         if (settings.Autoplay) AutoPlayer.Install(engine);

@@ -106,6 +106,10 @@ public sealed class EngineContext
         Ui.HandlePointer(Input);
         Recorder.InPointerStage = false;
         Recorder.EndInput(Input);
+        // Clicks made by the keyboard's focus come again from the recorded keys, so they are not recorded as clicks.
+        Recorder.InKeyStage = true;
+        Ui.HandleKeys(Input);
+        Recorder.InKeyStage = false;
         DeliverSwipes();
 
         _physicsTime += Time.FrameDeltaTime;

@@ -38,6 +38,9 @@ public sealed class InputState
     /// a modal screen on top (an advert) takes the keys from the game beneath it.
     /// </summary>
     public void ConsumeKeyPresses() => Array.Clear(_downThisFrame);
+
+    /// <summary>Marks one key's press of this frame as handled (a focused control took the Enter key).</summary>
+    public void ConsumeKey(Key key) => _downThisFrame[(int)key] = false;
     public bool GetKey(Key key) => _held[(int)key];
 
     // ---- fed by hosts between frames ----

@@ -16,4 +16,5 @@ public enum Key
     Enter,
     Z,
     F3,
+    Tab,
 }

@@ -37,6 +37,9 @@ public sealed class InputRecorder
 
     internal bool InPointerStage { get; set; }
 
+    /// <summary>The keyboard's focus is acting: its clicks follow from the recorded keys, so they are not recorded.</summary>
+    internal bool InKeyStage { get; set; }
+
     /// <summary>Starts a recording from the engine's state now (between frames).</summary>
     public void Begin(EngineContext engine)
     {
@@ -60,7 +63,7 @@ public sealed class InputRecorder
 
     internal void NoteClick(string handler)
     {
-        if (_start is null) return;
+        if (_start is null || InKeyStage) return;
         int index = _handlers.IndexOf(handler);
         if (index < 0)
         {

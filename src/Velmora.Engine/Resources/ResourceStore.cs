@@ -14,6 +14,7 @@ public sealed class ResourceStore
     private readonly Dictionary<string, GameObject> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _shared = new(StringComparer.Ordinal);
+    private readonly Dictionary<Texture, int> _held = new(ReferenceEqualityComparer.Instance);
     private readonly EngineContext _context;
 
     internal ResourceStore(EngineContext context) => _context = context;
@@ -67,9 +68,24 @@ public sealed class ResourceStore
         return made;
     }
 
+    /// <summary>Keeps a loaded texture through <see cref="ReleaseUnused"/> until it is let go as often as it was held.</summary>
+    public void Hold(Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        _held[texture] = _held.GetValueOrDefault(texture) + 1;
+    }
+
+    public void LetGo(Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (!_held.TryGetValue(texture, out int count)) return;
+        if (count <= 1) _held.Remove(texture);
+        else _held[texture] = count - 1;
+    }
+
     /// <summary>
     /// Drops cached templates (they rebuild on the next load) and textures that no live renderer, sprite,
-    /// interface image (hidden panels included: they may show again) or shared asset uses.
+    /// interface image (hidden panels included: they may show again), shared asset or holder uses.
     /// </summary>
     public int ReleaseUnused()
     {
@@ -82,6 +98,7 @@ public sealed class ResourceStore
         foreach (var canvas in _context.Ui.Canvases)
             foreach (var image in canvas.GameObject.GetComponentsInChildren<Ui.UiImage>(includeInactive: true))
                 if (image.Texture is { } t) used.Add(t);
+        foreach (var t in _held.Keys) used.Add(t);
         foreach (var o in _shared.Values)
         {
             if (o is Material { MainTexture: { } m }) used.Add(m);

@@ -40,13 +40,17 @@ public abstract class UiElement : Component
         return screen;
     }
 
-    /// <summary>This element's rectangle in window pixels.</summary>
+    /// <summary>
+    /// This element's rectangle in window pixels. Its transform's x and y scale stretch it about its pivot (a
+    /// loading bar fills by its scale); children lay out in the stretched rectangle.
+    /// </summary>
     public UiRect ScreenRect(UiRect screen)
     {
         var parent = ParentRect(screen);
         if (Stretch) return parent;
         float scale = UiRect.ScaleFor(screen);
-        var size = Size * scale;
+        var own = Transform.LocalScale;
+        var size = Size * scale * new Vector2(own.X, own.Y);
         var origin = parent.Origin + Anchor * parent.Size + Position * scale - Pivot * size;
         return new UiRect(origin, size);
     }
@@ -75,6 +79,20 @@ public abstract class UiElement : Component
             {
                 var group = t.GameObject.GetComponent<UiGroup>();
                 if (group is not null && !group.Interactable) return false;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>Whether every enclosing group lets its controls take keyboard focus.</summary>
+    public bool GroupsFocusable
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var group = t.GameObject.GetComponent<UiGroup>();
+                if (group is not null && !group.Focusable) return false;
             }
             return true;
         }

@@ -6,13 +6,14 @@ namespace Velmora.Engine.Ui;
 
 /// <summary>
 /// The interface as a whole: the visible elements in drawing order, pointer presses turned into clicks on
-/// the topmost control, and controls found by handler name (play scripts).
+/// the topmost control, keyboard focus, and controls found by handler name (play scripts).
 /// </summary>
 public sealed class UiSystem
 {
     private readonly List<UiCanvas> _canvases = [];
     private readonly List<UiElement> _visible = [];
     private readonly List<string> _queuedClicks = [];
+    private readonly UiKeyboardFocus _focus = new();
     private UiElement? _pressed;
 
     /// <summary>Told the handler of every button click, whoever made it (the run recorder listens).</summary>
@@ -29,6 +30,9 @@ public sealed class UiSystem
 
     /// <summary>The control under the pointer, for the window's hover look.</summary>
     public UiElement? Hovered { get; private set; }
+
+    /// <summary>The control that has keyboard focus, for the window's focus ring; null until Tab or an arrow key.</summary>
+    public UiElement? Focused => _focus.Focused;
 
     /// <summary>Every live canvas, shown or not.</summary>
     public IReadOnlyList<UiCanvas> Canvases => _canvases;
@@ -75,7 +79,11 @@ public sealed class UiSystem
     public UiElement? HitTest(Vector2 point)
     {
         var screen = Screen;
-        var visible = CollectVisible();
+        return TopmostAt(CollectVisible(), point, screen);
+    }
+
+    internal static UiElement? TopmostAt(IReadOnlyList<UiElement> visible, Vector2 point, UiRect screen)
+    {
         for (int i = visible.Count - 1; i >= 0; i--)
         {
             var e = visible[i];
@@ -85,7 +93,7 @@ public sealed class UiSystem
         return null;
     }
 
-    private static bool IsUsable(UiElement? e) => e switch
+    internal static bool IsUsable(UiElement? e) => e switch
     {
         UiButton b => b.Interactable && b.GroupsInteractable,
         UiToggle t => t.Interactable && t.GroupsInteractable,
@@ -116,7 +124,10 @@ public sealed class UiSystem
 
     internal void NoteClick(UiButton button) => ClickObserver?.Invoke(button.Handler);
 
-    private static void Activate(UiElement control)
+    /// <summary>This frame's navigation and Enter keys (after the pointer, so a press has already cleared the focus).</summary>
+    internal void HandleKeys(InputState input) => _focus.Handle(input, this);
+
+    internal static void Activate(UiElement control)
     {
         if (control is UiButton button) button.Click();
         else if (control is UiToggle toggle) toggle.IsOn = !toggle.IsOn;

@@ -18,8 +18,7 @@ public static class GameContent
         engine.Scenes.Register(MainMenuScene, scene =>
         {
             ServicesContent.AddAdScheduler(scene);
-            var (menu, hint) = DemoScene.Build(scene);
-            ConsentPanels.Attach(scene, characterSelect: menu, gameUI: hint);
+            Menu.MainMenuScene.Build(scene);
             DeviceContent.AddTo(scene);
         });
         engine.Scenes.Register(GameScene, scene =>
@@ -28,7 +27,8 @@ public static class GameContent
             Run.GameScene.Build(scene);
             DeviceContent.AddTo(scene);
         });
-        engine.Scenes.Register(ColorScene, _ => { });
+        engine.Scenes.Register(ColorScene, Menu.ColorScene.Build);
+        MenuContent.Register(engine);
         RunContent.Register(engine);
         WorldContent.Register(engine);
     }

@@ -1,15 +1,29 @@
 using Velmora.Engine.Recording;
 using Velmora.Game.Content;
+using Velmora.Game.Menu;
 using Velmora.Game.State;
 
 namespace Velmora.Game.Replay;
 
 /// <summary>
-/// The game's values kept with a recorded run: what it was set up with (location, pony, outfit) and how it ended
-/// (the exact score, coins picked up, the frame of the crash or -1).
+/// The game's values kept with a recorded run: what it was set up with (location, pony, outfit, the experiment
+/// group, whether the process's first-start work was still to come) and how it ended (the exact score, coins
+/// picked up, the frame of the crash or -1).
 /// </summary>
 public sealed record RunValues(int Location, int Character, int Shirt, int Hair, int Skirt, int Shoes, float Score, int Coins, int CrashFrame)
 {
+    /// <summary>A recording that does not say (made before groups were kept).</summary>
+    public const int NoGroup = int.MinValue;
+
+    /// <summary>The experiment group stored when the run began, or <see cref="NoGroup"/>.</summary>
+    public int Group { get; init; } = NoGroup;
+
+    /// <summary>
+    /// The run was the process's first scene, so the first-start work (which may draw the group from the shared
+    /// generator) ran in its first frame; otherwise it had run before and the replay skips it too.
+    /// </summary>
+    public bool FirstStartInRun { get; init; }
+
     private const string LocationKey = "location";
     private const string CharacterKey = "character";
     private const string ShirtKey = "shirt";
@@ -19,10 +33,16 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
     private const string ScoreBitsKey = "scoreBits";
     private const string CoinsKey = "coins";
     private const string CrashFrameKey = "crashFrame";
+    private const string GroupKey = "group";
+    private const string FirstStartKey = "firstStartInRun";
 
     /// <summary>The choices in force now, for a run about to be built.</summary>
     public static RunValues Setup() => new(GameState.selectedLocation, GameState.selectedCharacter, GameState.GetShirtColor(),
-        GameState.GetHairColor(), GameState.GetSkirtColor(), GameState.GetShoesColor(), 0f, 0, -1);
+        GameState.GetHairColor(), GameState.GetSkirtColor(), GameState.GetShoesColor(), 0f, 0, -1)
+    {
+        Group = GameState.GetExperimentNumber(),
+        FirstStartInRun = !MainMenuController.Inited,
+    };
 
     /// <summary>The score reported for it: whole points, as the best score is kept.</summary>
     public int WholeScore => (int)Score;
@@ -40,6 +60,8 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
         values[ScoreBitsKey] = BitConverter.SingleToInt32Bits(Score);
         values[CoinsKey] = Coins;
         values[CrashFrameKey] = CrashFrame;
+        values[GroupKey] = Group;
+        values[FirstStartKey] = FirstStartInRun ? 1 : 0;
     }
 
     /// <summary>The values of a recording of this game's runs; null, with the reason, when they are missing or out of range.</summary>
@@ -50,7 +72,11 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
         problem = "";
         int Get(string key) => values.TryGetValue(key, out int v) ? v : int.MinValue;
         var run = new RunValues(Get(LocationKey), Get(CharacterKey), Get(ShirtKey), Get(HairKey), Get(SkirtKey), Get(ShoesKey),
-            BitConverter.Int32BitsToSingle(Get(ScoreBitsKey)), Get(CoinsKey), Get(CrashFrameKey));
+            BitConverter.Int32BitsToSingle(Get(ScoreBitsKey)), Get(CoinsKey), Get(CrashFrameKey))
+        {
+            Group = Get(GroupKey),
+            FirstStartInRun = Get(FirstStartKey) == 1,
+        };
         if (run.Location < 0 || run.Location >= GameCatalogue.Locations.Count || run.Character < 0 || run.Character >= GameCatalogue.Characters.Count)
             problem = "it is not a run of this game's locations and ponies";
         else if (run.Shirt == int.MinValue || run.Hair == int.MinValue || run.Skirt == int.MinValue || run.Shoes == int.MinValue)

@@ -37,12 +37,24 @@ public sealed class InterstitialIntegration : Component
     private static string secondNetworkAppId = "";
     private static string secondNetworkAppSignature = "";
 
-    /// <summary>The platform of the game whose scheduler started last; null until one has started.</summary>
+    /// <summary>The services of the running game (bound by its session and by each scheduler start); null before either.</summary>
     private static AdPlatform? platform;
 
-    private sealed record AdPlatform(IAppEnvironment Environment, IFirstAdNetwork First, ISecondAdNetwork Second, EngineLog Log)
+    private sealed record AdPlatform(IAppEnvironment? Environment, IFirstAdNetwork? First, ISecondAdNetwork? Second, EngineLog Log)
     {
-        public bool InEditor => Environment.IsDevelopmentEditor;
+        /// <summary>A platform that says nothing about where it runs counts as the development editor.</summary>
+        public bool InEditor => Environment?.IsDevelopmentEditor ?? true;
+    }
+
+    /// <summary>
+    /// Binds the scheduler to a game's services, so that requests are counted from the first frame on, whether or
+    /// not a scheduler has started and whether or not the platform has ad networks.
+    /// </summary>
+    internal static void Bind(ServiceRegistry services, EngineLog log)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        ArgumentNullException.ThrowIfNull(log);
+        platform = new AdPlatform(services.TryGet<IAppEnvironment>(), services.TryGet<IFirstAdNetwork>(), services.TryGet<ISecondAdNetwork>(), log);
     }
 
     /// <summary>The scheduler's statics back to process start: networks not initialised, no request counted.</summary>
@@ -59,17 +71,14 @@ public sealed class InterstitialIntegration : Component
 
     protected override void Start()
     {
-        var environment = Services.TryGet<IAppEnvironment>();
-        var first = Services.TryGet<IFirstAdNetwork>();
-        var second = Services.TryGet<ISecondAdNetwork>();
-        if (environment is null || first is null || second is null)
+        Bind(Services, Log);
+        var p = platform!;
+        if (p.First is not { } first || p.Second is not { } second)
         {
-            platform = null;
             Log.Warn("ADS no ad networks on this platform; adverts are off");
             return;
         }
-        platform = new AdPlatform(environment, first, second, Log);
-        if (environment.IsDevelopmentEditor) return;
+        if (p.InEditor) return;
 
         if (!adsInitialised)
         {
@@ -104,6 +113,11 @@ public sealed class InterstitialIntegration : Component
         }
         showRequestCount = 0;
         p.Log.Info("ADS ShowInterstialGameOverSurvival");
+        if (p.First is null || p.Second is null)
+        {
+            p.Log.Info("ADS no ad networks to ask; nothing shown");
+            return;
+        }
 
         bool secondReady = p.Second.HasInterstitial(SecondNetworkLocation);
         p.Log.Info(secondReady ? "ADS second network has an interstitial ready" : "ADS second network has no interstitial ready");
@@ -120,6 +134,7 @@ public sealed class InterstitialIntegration : Component
         var p = platform;
         if (p is null) return;
         p.Log.Info("ADS showing the first network's interstitial " + adsLabel);
+        if (p.First is null) return;
         if (!p.InEditor) p.First.ShowInterstitial();
         p.First.PreloadInterstitial();
     }
@@ -130,12 +145,12 @@ public sealed class InterstitialIntegration : Component
         var p = platform;
         if (p is null) return;
         p.Log.Info("ADS showing the second network's interstitial " + adsLabel);
-        if (!p.InEditor) p.Second.ShowInterstitial(SecondNetworkLocation);
+        if (!p.InEditor) p.Second?.ShowInterstitial(SecondNetworkLocation);
     }
 
     /// <summary>Shows the second network's advert at once, whatever the counter says.</summary>
     public void ShowInterstitialSecondNetwork() => ShowSecondNetworkAd();
 
     /// <summary>Asks the second network to cache an interstitial.</summary>
-    public void CacheInterstitialSecondNetwork() => platform?.Second.CacheInterstitial(SecondNetworkLocation);
+    public void CacheInterstitialSecondNetwork() => platform?.Second?.CacheInterstitial(SecondNetworkLocation);
 }

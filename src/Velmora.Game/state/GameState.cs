@@ -111,13 +111,13 @@ public static class GameState
     public static void UnlockCharacter(int character) => BoolPrefs.SetBool(Key(keyCharUnlocked, character), true);
 
     // The colour accessors address whichever character is selected at the moment of the call.
-    public static int GetShirtColor() => _prefs.GetInt(Key(ShirtColorKey, selectedCharacter), 3);
+    public static int GetShirtColor() => _prefs.GetInt(Key(ShirtColorKey, selectedCharacter), ClothingColor.DefaultShirt);
     public static void SetShirtColor(int value) => _prefs.SetInt(Key(ShirtColorKey, selectedCharacter), value);
-    public static int GetHairColor() => _prefs.GetInt(Key(HairColorKey, selectedCharacter), 1);
+    public static int GetHairColor() => _prefs.GetInt(Key(HairColorKey, selectedCharacter), ClothingColor.DefaultHair);
     public static void SetHairColor(int value) => _prefs.SetInt(Key(HairColorKey, selectedCharacter), value);
-    public static int GetSkirtColor() => _prefs.GetInt(Key(SkirtColorKey, selectedCharacter), 1);
+    public static int GetSkirtColor() => _prefs.GetInt(Key(SkirtColorKey, selectedCharacter), ClothingColor.DefaultSkirt);
     public static void SetSkirtColor(int value) => _prefs.SetInt(Key(SkirtColorKey, selectedCharacter), value);
-    public static int GetShoesColor() => _prefs.GetInt(Key(ShoesColorKey, selectedCharacter), 2);
+    public static int GetShoesColor() => _prefs.GetInt(Key(ShoesColorKey, selectedCharacter), ClothingColor.DefaultShoes);
     public static void SetShoesColor(int value) => _prefs.SetInt(Key(ShoesColorKey, selectedCharacter), value);
 
     /// <summary>A prefix followed by an index in decimal digits, no separator (SHIRT_COLOR10).</summary>

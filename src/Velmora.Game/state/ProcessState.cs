@@ -1,4 +1,5 @@
 using Velmora.Game.Device;
+using Velmora.Game.Menu;
 using Velmora.Game.Services;
 
 namespace Velmora.Game.State;
@@ -20,5 +21,6 @@ public static class ProcessState
         AdaptiveResolution.ResetProcess();
         FrameRateDisplay.ResetProcess();
         ScreenShotMaker.ResetProcess();
+        MainMenuController.ResetProcess();
     }
 }

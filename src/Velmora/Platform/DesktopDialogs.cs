@@ -73,6 +73,8 @@ internal sealed class DesktopDialogs : Component, INativeDialogs
         ArgumentNullException.ThrowIfNull(engine);
         var root = new GameObject("Dialogs");
         root.AddComponent<UiCanvas>().SortOrder = CanvasSortOrder;
+        // The dialogs move their own focus with the arrows; the interface's general keyboard focus keeps out.
+        root.AddComponent<UiGroup>().Focusable = false;
         var dialogs = root.AddComponent<DesktopDialogs>();
         dialogs._card = DialogCard.Build(root.Transform, dialogs);
         dialogs._schedule = schedule ?? throw new ArgumentNullException(nameof(schedule));

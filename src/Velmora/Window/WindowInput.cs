@@ -28,6 +28,7 @@ internal static class WindowInput
         (KeyboardKey.KpEnter, Key.Enter),
         (KeyboardKey.Z, Key.Z),
         (KeyboardKey.F3, Key.F3),
+        (KeyboardKey.Tab, Key.Tab),
     ];
 
     public static void Feed(EngineContext engine)

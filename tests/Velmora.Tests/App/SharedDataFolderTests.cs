@@ -10,10 +10,11 @@ public sealed class SharedDataFolderTests : IDisposable
     [Fact]
     public void A_second_copy_on_the_same_folder_says_so_in_one_line_and_touches_nothing()
     {
-        // The first copy idles in the empty scene, so that anything that changes in the folder is the second one's doing.
+        // The first copy idles in the gallery; once its start-up writes (store, events, log) are done and the folder
+        // is quiet, anything that changes in it is the second one's doing.
         using var first = GameProcess.StartHeadless(_dir, "--frames", "100000000", "--scene", "Color");
-        first.WaitForLog("Velmora starting");
-        var before = Listing();
+        first.WaitForLog("shoesTexPath = ");
+        var before = QuietListing();
 
         var (exit, stdout, stderr) = GameProcess.Run(window: false, "--headless", "--frames", "5", "--data-dir", _dir);
 
@@ -21,6 +22,21 @@ public sealed class SharedDataFolderTests : IDisposable
         Assert.Equal("", stdout);
         Assert.Equal($"velmora: the data folder {_dir} is in use by another copy of the game: close that one, or give this one another folder with --data-dir DIR\n", stderr);
         Assert.Equal(before, Listing());
+    }
+
+    /// <summary>The listing once it has stayed the same for a quarter of a second.</summary>
+    private string[] QuietListing()
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var listing = Listing();
+        while (true)
+        {
+            Thread.Sleep(250);
+            var again = Listing();
+            if (again.SequenceEqual(listing)) return again;
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), "the first copy kept changing its data folder");
+            listing = again;
+        }
     }
 
     /// <summary>Every entry of the data folder with its size and time of change.</summary>

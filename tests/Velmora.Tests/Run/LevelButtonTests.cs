@@ -9,12 +9,12 @@ public sealed class LevelButtonTests
     [Fact]
     public void A_run_reached_without_the_menu_shows_both_locations_for_sale_with_their_prices()
     {
-        // The fixture never starts the menu, so nothing but GameState itself has built the price tables.
+        // The fixture never starts the menu; the game scene's own menu controller builds the price tables.
         using var run = new RunFixture();
         GameState.SetCoins(37);
         run.Controller.OnGameOver();
         var levels = run.Levels;
-        Assert.Equal(("900", "200", "37"), (levels._level1Price.Text, levels._level2Price.Text, levels._coinsAmountLevelSelect.Text));
+        Assert.Equal(("900", "200", "37"), (levels._level1Price!.Text, levels._level2Price!.Text, levels._coinsAmountLevelSelect!.Text));
         Assert.Equal((true, false, true, false), Shown(levels));
         Assert.Equal(0, run.Engine.ExceptionCount);
     }
@@ -28,11 +28,11 @@ public sealed class LevelButtonTests
         GameState.UnlockLevel(bought);
         run.Levels.UpdateLevelButtons();
         Assert.Equal((l1Locked, l1Unlocked, l2Locked, l2Unlocked), Shown(run.Levels));
-        Assert.Equal("200", run.Levels._level2Price.Text);
+        Assert.Equal("200", run.Levels._level2Price!.Text);
     }
 
     private static (bool, bool, bool, bool) Shown(MainMenuController levels) =>
-        (levels.Level1ButtonLocked.ActiveSelf, levels.Level1ButtonUnLocked.ActiveSelf, levels.Level2ButtonLocked.ActiveSelf, levels.Level2ButtonUnLocked.ActiveSelf);
+        (levels.Level1ButtonLocked!.ActiveSelf, levels.Level1ButtonUnLocked!.ActiveSelf, levels.Level2ButtonLocked!.ActiveSelf, levels.Level2ButtonUnLocked!.ActiveSelf);
 
     [Theory]
     [InlineData(false)]

@@ -37,7 +37,8 @@ public sealed class RunControllerTests
     public void The_start_event_names_the_experiment_group(int group, string? expected)
     {
         using var run = new RunFixture(beforeStart: r => r.Prefs.SetInt("EXPERIMENT_NUMBER", group));
-        Assert.Equal(expected is null ? [] : [expected], run.Platform.Events);
+        // The run starts before the level buttons' first-start work, so a player not yet in a group gets no run event.
+        Assert.Equal(expected is null ? [] : [expected], run.Platform.Events.Where(e => e.Contains("StartGame", StringComparison.Ordinal)));
     }
 
     [Theory]

@@ -8,13 +8,15 @@ using Velmora.Game.Content;
 using Velmora.Game.Menu;
 using Velmora.Game.Platform;
 using Velmora.Game.Run;
+using Velmora.Game.Services;
 using Velmora.Game.State;
 
 namespace Velmora.Tests.Run;
 
 /// <summary>
 /// The real "Game" scene on a headless engine, started and one frame in. The locations are bare stand-ins
-/// (no track, no obstacles), so a test places exactly the obstacles and coins it needs.
+/// (no track, no obstacles), so a test places exactly the obstacles and coins it needs. The player is in the
+/// normal experiment group (nothing unlocked for free) unless a test stores another.
 /// </summary>
 internal sealed class RunFixture : IDisposable
 {
@@ -28,6 +30,7 @@ internal sealed class RunFixture : IDisposable
     public RunFixture(float frameTime = 1f / 60f, Action<RunFixture>? beforeStart = null, RecordingPlatform? platform = null)
     {
         Platform = platform ?? new RecordingPlatform { IsDevelopmentEditor = true };
+        Prefs.SetInt(GameState.keyExperimentNumber, AnalyticsEvents.GroupNormal);
         TestGame.Start(GameContent.GameScene, Platform, Prefs, afterContent: engine =>
         {
             Engine = engine;

@@ -5,6 +5,7 @@ using Velmora.Engine.Prefs;
 using Velmora.Engine.Ui;
 using Velmora.Game.Content;
 using Velmora.Game.Content.Menu;
+using Velmora.Game.Menu;
 using Velmora.Game.Platform;
 using Velmora.Game.Services;
 
@@ -99,12 +100,12 @@ public sealed class PrivacyPolicyTests
     public void Nothing_of_the_menu_beneath_the_start_policy_can_be_used()
     {
         StartMenu();
-        var play = _engine.Ui.FindButton(nameof(DemoSceneController.OnPlay))!;
-        var playCentre = play.ScreenRect(_engine.Ui.Screen).Center;
+        var select = _engine.Ui.FindButton(nameof(MainMenuController.OnSetSelectColorGUI))!;
+        var playCentre = select.ScreenRect(_engine.Ui.Screen).Center;
         _host.Seconds(0.3f);
 
-        Assert.Null(_engine.Ui.FindButton(nameof(DemoSceneController.OnPlay)));
-        Assert.Null(_engine.Ui.FindButton(nameof(DemoSceneController.OnNextPony)));
+        Assert.Null(_engine.Ui.FindButton(nameof(MainMenuController.OnSetSelectColorGUI)));
+        Assert.Null(_engine.Ui.FindButton(nameof(MainMenuController.NextCharacter)));
         Assert.IsType<UiImage>(_engine.Ui.HitTest(playCentre));
         _engine.Input.QueuePointer(playCentre, down: true);
         _host.Frame();

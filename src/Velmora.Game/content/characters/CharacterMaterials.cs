@@ -43,12 +43,25 @@ public static class CharacterMaterials
         ArgumentNullException.ThrowIfNull(engine);
         return engine.Resources.Shared("CharacterMaterial" + character + "/" + part, () => new Material($"Char{character}{part}", Color.White)
         {
-            MainTexture = engine.Resources.LoadTexture(TexturePath(character, part, StoredColor(character, part))),
+            MainTexture = StoredTexture(engine, character, part),
         });
     }
 
-    /// <summary>The colour index stored for a character's part (the colour accessors address the selected character).</summary>
-    private static int StoredColor(int character, ClothingPart part)
+    /// <summary>Puts a character's stored outfit on its shared materials, whichever character is selected.</summary>
+    public static void Dress(EngineContext engine, int character)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        foreach (var part in Enum.GetValues<ClothingPart>()) Get(engine, character, part).MainTexture = StoredTexture(engine, character, part);
+    }
+
+    private static Texture? StoredTexture(EngineContext engine, int character, ClothingPart part) =>
+        engine.Resources.LoadTexture(TexturePath(character, part, ShownColor(character, part)));
+
+    /// <summary>
+    /// The colour index a character's part shows: the stored one, or the part's default when the stored index is
+    /// outside 0 to 10 (the colour accessors address the selected character, so it is swapped for the read).
+    /// </summary>
+    public static int ShownColor(int character, ClothingPart part)
     {
         int selected = GameState.selectedCharacter;
         GameState.selectedCharacter = character;
@@ -56,10 +69,10 @@ public static class CharacterMaterials
         {
             return part switch
             {
-                ClothingPart.Shirt => GameState.GetShirtColor(),
-                ClothingPart.Hair => GameState.GetHairColor(),
-                ClothingPart.Skirt => GameState.GetSkirtColor(),
-                _ => GameState.GetShoesColor(),
+                ClothingPart.Shirt => ClothingColor.Shown(GameState.GetShirtColor(), ClothingColor.DefaultShirt),
+                ClothingPart.Hair => ClothingColor.Shown(GameState.GetHairColor(), ClothingColor.DefaultHair),
+                ClothingPart.Skirt => ClothingColor.Shown(GameState.GetSkirtColor(), ClothingColor.DefaultSkirt),
+                _ => ClothingColor.Shown(GameState.GetShoesColor(), ClothingColor.DefaultShoes),
             };
         }
         finally

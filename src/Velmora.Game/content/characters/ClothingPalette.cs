@@ -1,4 +1,5 @@
 using Velmora.Engine.Rendering;
+using Velmora.Game.State;
 
 namespace Velmora.Game.Content.Characters;
 
@@ -8,7 +9,7 @@ namespace Velmora.Game.Content.Characters;
 /// </summary>
 public static class ClothingPalette
 {
-    public const int Count = 11;
+    public const int Count = ClothingColor.Count;
 
     private static readonly Color[] Colors =
     [
@@ -24,6 +25,9 @@ public static class ClothingPalette
         Color.FromHex("#27335A"), // 9 midnight navy
         Color.FromHex("#2EC4B6"), // 10 turquoise
     ];
+
+    /// <summary>The eleven colours in index order (the wardrobe's swatch colours).</summary>
+    public static Color[] All() => [.. Colors];
 
     /// <summary>The colour of an index; indices outside 0 to 10 wrap into the list.</summary>
     public static Color Get(int index) => Colors[((index % Count) + Count) % Count];

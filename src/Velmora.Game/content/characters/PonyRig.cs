@@ -33,6 +33,21 @@ public sealed class PonyRig : Component
         Flap(18f * MathF.Sin(a));
     }
 
+    /// <summary>Standing at ease at <paramref name="phase"/> (0 to 1): a slow breath, a swishing tail, a hoof shifting, wings fanning.</summary>
+    public void PoseIdle(float phase)
+    {
+        float a = phase * MathF.Tau;
+        SetPitch(_frontLeft, 0f);
+        SetPitch(_frontRight, 10f * MathF.Max(0f, MathF.Sin(a * 2f)));
+        SetPitch(_backLeft, 0f);
+        SetPitch(_backRight, 0f);
+        _body.LocalPosition = _bodyRest + new Vector3(0f, 0.008f * MathF.Sin(a * 2f), 0f);
+        SetPitch(_body, 1.5f * MathF.Sin(a));
+        _tail.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 22f * EulerMath.DegToRad)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 25f * MathF.Sin(a * 3f) * EulerMath.DegToRad);
+        Flap(8f + 8f * MathF.Sin(a * 2f));
+    }
+
     /// <summary>The tumble after a crash at <paramref name="progress"/> (0 to 1): legs fly out, tail and wings go stiff.</summary>
     public void PoseCrash(float progress)
     {

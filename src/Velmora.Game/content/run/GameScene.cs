@@ -3,6 +3,7 @@ using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
+using Velmora.Game.Content.Menu;
 using Velmora.Game.Menu;
 using Velmora.Game.Run;
 using Velmora.Game.World;
@@ -44,6 +45,7 @@ public static class GameScene
         var (pony, charPos) = BuildPony(scene, engine, controller);
         var view = scene.Create("GameView").AddComponent<GameUIView>();
         var levels = scene.Create("LevelButtons").AddComponent<MainMenuController>();
+        MenuContent.GiveWardrobe(levels, engine);
         var hud = GameHud.Build(scene, controller, view, levels, camera);
         view._mainMenu = levels;
 

@@ -20,11 +20,14 @@ internal static class VillageLocation
     private static readonly Color Hay = Color.FromHex("#EBC65B");
     private static readonly Color Window = Color.FromHex("#BFE6FF");
 
+    /// <summary>The village's sky, light and fog (the menu's meadow borrows its sky and sun).</summary>
+    internal static readonly LocationLookSettings Look = new("#69B8F0", "#E3F4FF", "#8A96A8", "#DCEFFB", 5.5f, 13f,
+        new Vector3(48f, -30f, 0f), "#FFF4DC", 1.05f);
+
     public static GameObject Build(WorldAssets assets)
     {
         var frame = new LocationFrame("Location0", assets);
-        frame.AddLook(new LocationLookSettings("#69B8F0", "#E3F4FF", "#8A96A8", "#DCEFFB", 5.5f, 13f,
-            new Vector3(48f, -30f, 0f), "#FFF4DC", 1.05f));
+        frame.AddLook(Look);
         frame.AddTopSpeed(1.2f);
         frame.AddGroundAndRoad("VillagePath", WorldTextures.VillagePath, "Grass", WorldTextures.Grass);
 
@@ -49,11 +52,11 @@ internal static class VillageLocation
     private static GameObject House2(WorldAssets assets, Material material) =>
         Pieces.Obstacle(LineObjectNames.House2, House2Mesh(assets), material, new Vector3(0f, 0.3f, 0f), new Vector3(0.5f, 0.6f, 0.42f));
 
-    // The lane houses and the far houses share these meshes.
-    private static Mesh House1Mesh(WorldAssets assets) =>
+    // The lane houses, the far houses and the menu's meadow share these meshes.
+    internal static Mesh House1Mesh(WorldAssets assets) =>
         assets.Mesh("Village/House1", static b => Cottage(b, Color.FromHex("#F6EBD2"), Color.FromHex("#D9534F"), chimney: false));
 
-    private static Mesh House2Mesh(WorldAssets assets) =>
+    internal static Mesh House2Mesh(WorldAssets assets) =>
         assets.Mesh("Village/House2", static b => Cottage(b, Color.FromHex("#A8D8EA"), Color.FromHex("#8E5B3A"), chimney: true));
 
     private static MeshBuilder Cottage(MeshBuilder b, Color walls, Color roof, bool chimney)
@@ -160,19 +163,8 @@ internal static class VillageLocation
     private static void Decorate(GameObject segment, int index, WorldAssets assets, Texture cloud)
     {
         var material = assets.VertexColour;
-        var bush = assets.Mesh("Village/Bush", static b =>
-        {
-            b.Sphere(new Vector3(0f, 0.1f, 0f), 0.14f, 3, 7, Leaf);
-            b.Sphere(new Vector3(0.1f, 0.07f, 0.05f), 0.09f, 3, 6, DarkLeaf);
-            return b;
-        });
-        var post = assets.Mesh("Village/FencePost", static b =>
-        {
-            b.Box(new Vector3(0f, 0.11f, 0f), new Vector3(0.04f, 0.22f, 0.04f), Color.FromHex("#F2ECE1"));
-            b.Box(new Vector3(0f, 0.16f, 0.3f), new Vector3(0.02f, 0.03f, 0.6f), Color.FromHex("#F2ECE1"));
-            b.Box(new Vector3(0f, 0.08f, 0.3f), new Vector3(0.02f, 0.03f, 0.6f), Color.FromHex("#F2ECE1"));
-            return b;
-        });
+        var bush = BushMesh(assets);
+        var post = FencePostMesh(assets);
         float side = index % 2 == 0 ? 1f : -1f;
         for (int i = 0; i < 3; i++)
         {
@@ -199,8 +191,23 @@ internal static class VillageLocation
         segment.GetComponent<WorldSegmentClouds>()!._largeClouds = clouds;
     }
 
+    internal static Mesh BushMesh(WorldAssets assets) => assets.Mesh("Village/Bush", static b =>
+    {
+        b.Sphere(new Vector3(0f, 0.1f, 0f), 0.14f, 3, 7, Leaf);
+        b.Sphere(new Vector3(0.1f, 0.07f, 0.05f), 0.09f, 3, 6, DarkLeaf);
+        return b;
+    });
+
+    internal static Mesh FencePostMesh(WorldAssets assets) => assets.Mesh("Village/FencePost", static b =>
+    {
+        b.Box(new Vector3(0f, 0.11f, 0f), new Vector3(0.04f, 0.22f, 0.04f), Color.FromHex("#F2ECE1"));
+        b.Box(new Vector3(0f, 0.16f, 0.3f), new Vector3(0.02f, 0.03f, 0.6f), Color.FromHex("#F2ECE1"));
+        b.Box(new Vector3(0f, 0.08f, 0.3f), new Vector3(0.02f, 0.03f, 0.6f), Color.FromHex("#F2ECE1"));
+        return b;
+    });
+
     /// <summary>A grazing sheep that idles between four little moves.</summary>
-    private static GameObject Sheep(WorldAssets assets)
+    internal static GameObject Sheep(WorldAssets assets)
     {
         var sheep = new GameObject("Sheep").With<RotateOnStart>();
         Pieces.Model("Body", assets.Mesh("Village/Sheep", static b =>
@@ -223,8 +230,8 @@ internal static class VillageLocation
         return Background.Set("FarHouses", cloud, openingView: true,
             () => Background.Item(Pieces.Model("FarHouse", House1Mesh(assets), material), 2.4f),
             () => Background.Item(Pieces.Model("FarHouse", House2Mesh(assets), material), 2.2f),
-            () => Background.Item(Pieces.Model("FarTree", assets.Mesh("Village/FarTree", RoundTree), material), 2.6f),
-            () => Background.Item(Pieces.Model("FarTree", assets.Mesh("Village/FarTree", RoundTree), material), 2f));
+            () => Background.Item(Pieces.Model("FarTree", FarTreeMesh(assets), material), 2.6f),
+            () => Background.Item(Pieces.Model("FarTree", FarTreeMesh(assets), material), 2f));
     }
 
     private static GameObject Farmland(WorldAssets assets, Texture cloud)
@@ -244,8 +251,10 @@ internal static class VillageLocation
                     b.Box(new Vector3(0f, 0.03f, -0.6f + row * 0.3f), new Vector3(1.4f, 0.06f, 0.16f), row % 2 == 0 ? Color.FromHex("#E9C46A") : Color.FromHex("#8CC152"));
                 return b;
             }), material), 2f),
-            () => Background.Item(Pieces.Model("FarTree", assets.Mesh("Village/FarTree", RoundTree), material), 2.4f));
+            () => Background.Item(Pieces.Model("FarTree", FarTreeMesh(assets), material), 2.4f));
     }
+
+    internal static Mesh FarTreeMesh(WorldAssets assets) => assets.Mesh("Village/FarTree", RoundTree);
 
     private static MeshBuilder RoundTree(MeshBuilder b)
     {
@@ -255,7 +264,7 @@ internal static class VillageLocation
         return b;
     }
 
-    private static GameObject Windmill(WorldAssets assets)
+    internal static GameObject Windmill(WorldAssets assets)
     {
         var mill = Pieces.Model("Windmill", assets.Mesh("Village/Windmill", static b =>
         {

@@ -19,8 +19,11 @@ public sealed class HudContrastTests(ITestOutputHelper output) : IDisposable
     private const float MinimumContrast = 3f;
     /// <summary>At 30 frames a second: half the frames to draw of 60, and as real a window.</summary>
     private const int FramesPerSecond = 30;
-    /// <summary>A seed whose autoplayed run lasts past a minute in every location at that rate, so each shot shows a live run.</summary>
-    private const string Seed = "1";
+    /// <summary>
+    /// A seed whose autoplayed run lasts past a minute in every location at that rate, so each shot shows a live run (the
+    /// run begins with the first-start work, whose experiment draw on a fresh store comes from the same generator).
+    /// </summary>
+    private const string Seed = "2";
     private static readonly int[] Seconds = [1, 10, 30, 60];
     private static readonly string[] Controls = ["PauseButton", "LeftButton", "RightButton", "JumpButton", "ScoreBack", "RunCoinsBack"];
     /// <summary>The lane buttons are hidden at the road's edges, one at a time.</summary>
