@@ -38,6 +38,9 @@ internal sealed class UiKeyboardFocus
         {
             input.ConsumeKey(Key.Enter);
             UiSystem.Activate(Focused);
+            // The control may have switched its own panel off.
+            visible = ui.CollectVisible();
+            if (!(Contains(visible, Focused) && TakesFocus(Focused, visible, screen))) Focused = null;
         }
         if (!NavigationPressed(input)) return;
 

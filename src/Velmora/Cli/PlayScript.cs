@@ -27,8 +27,8 @@ public static class PlayScript
 {
     private static readonly Dictionary<string, Key> Keys = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["Left"] = Key.Left, ["Right"] = Key.Right, ["A"] = Key.A, ["D"] = Key.D,
-        ["Space"] = Key.Space, ["Escape"] = Key.Escape, ["Z"] = Key.Z,
+        ["Left"] = Key.Left, ["Right"] = Key.Right, ["Up"] = Key.Up, ["Down"] = Key.Down, ["A"] = Key.A, ["D"] = Key.D,
+        ["Space"] = Key.Space, ["Escape"] = Key.Escape, ["Z"] = Key.Z, ["Tab"] = Key.Tab, ["Enter"] = Key.Enter,
     };
 
     private static readonly Dictionary<string, SwipeDirection> Directions = new(StringComparer.OrdinalIgnoreCase)
@@ -74,7 +74,7 @@ public static class PlayScript
             case "press":
                 Expect(2, "press KEY");
                 if (!Keys.TryGetValue(words[1], out var key))
-                    throw new PlayScriptException($"line {line}: unknown key '{PrintableText.Of(words[1])}' (Left, Right, A, D, Space, Escape, Z)");
+                    throw new PlayScriptException($"line {line}: unknown key '{PrintableText.Of(words[1])}' (Left, Right, Up, Down, A, D, Space, Escape, Z, Tab, Enter)");
                 return new PlayAction(PlayActionKind.Press, line, Key: key);
             case "swipe":
                 Expect(2, "swipe DIRECTION");

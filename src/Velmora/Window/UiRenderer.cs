@@ -9,7 +9,8 @@ namespace Velmora.App.Window;
 /// <summary>
 /// Draws the interface model over the world, back to front, scaled from the reference canvas to the window:
 /// panels and images (rounded, bordered, textured), text with a soft shadow, buttons that answer hover and
-/// press (and look dimmed when they cannot be used), and toggles as a box with a check mark.
+/// press (and look dimmed when they cannot be used), toggles as a box with a check mark, and a ring around the
+/// control that has keyboard focus.
 /// </summary>
 internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
 {
@@ -19,6 +20,8 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
     private static readonly EngineColor ToggleOff = EngineColor.FromHex("#F4F7FA");
     private static readonly EngineColor ToggleBorder = EngineColor.FromHex("#9AA8B5");
     private static readonly EngineColor Shadow = new(0.05f, 0.08f, 0.15f);
+    private static readonly EngineColor FocusRing = EngineColor.FromHex("#FFD23F");
+    private static readonly EngineColor FocusEdge = EngineColor.FromHex("#1B2444");
 
     public void Draw(EngineContext engine, long frame)
     {
@@ -27,9 +30,11 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
         float scale = ui.Scale;
         if (scale <= 0f) return;
         var visible = ui.CollectVisible();
+        UiElement? focused = null;
         for (int i = 0; i < visible.Count; i++)
         {
             var element = visible[i];
+            if (element == ui.Focused) focused = element;
             float alpha = element.EffectiveAlpha;
             if (alpha <= 0.001f) continue;
             var rect = element.ScreenRect(screen);
@@ -40,6 +45,25 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
                 case UiText label: DrawText(label, PushedWithButton(ui, label, rect, scale), alpha, scale); break;
                 case UiToggle toggle: DrawToggle(toggle, rect, alpha, scale); break;
             }
+        }
+        // Drawn last, and only while the focused control is still on screen.
+        if (focused is not null) DrawFocusRing(focused, focused.ScreenRect(screen), scale);
+    }
+
+    /// <summary>A bright ring with a dark edge just outside the focused control: clear on light panels and on the dark veil alike.</summary>
+    private static void DrawFocusRing(UiElement control, UiRect rect, float scale)
+    {
+        float radius = ((control as UiImage)?.CornerRadius ?? 8f) * scale;
+        DrawRing(rect, radius, outset: 13f * scale, width: 3.5f * scale, FocusEdge.ToRaylib(0.9f));
+        DrawRing(rect, radius, outset: 10f * scale, width: 6f * scale, FocusRing.ToRaylib());
+
+        static void DrawRing(UiRect rect, float radius, float outset, float width, Raylib_cs.Color color)
+        {
+            var ring = new UiRect(rect.Origin - new Vector2(outset), rect.Size + new Vector2(2f * outset));
+            float roundness = Roundness(radius + outset, ring.Size.X, ring.Size.Y);
+            var r = Inset(ToRectangle(ring), width * 0.5f);
+            if (roundness > 0f) Raylib.DrawRectangleRoundedLinesEx(r, roundness, CornerSegments, width, color);
+            else Raylib.DrawRectangleLinesEx(r, width, color);
         }
     }
 

@@ -161,4 +161,14 @@ public sealed class UiPointerTests
         Click(rect.Center);
         Assert.Equal(["back"], _menu.Calls);
     }
+
+    [Fact]
+    public void An_element_s_own_scale_stretches_it_about_its_pivot()
+    {
+        var canvas = Canvas();
+        var bar = Child<UiImage>(canvas, "Bar");
+        bar.Place(new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(400f, 40f));
+        bar.Transform.LocalScale = new Vector3(0.25f, 1f, 1f);
+        Assert.Equal(new UiRect(new Vector2(100f, 340f), new Vector2(100f, 40f)), bar.ScreenRect(_test.Engine.Ui.Screen));
+    }
 }

@@ -159,17 +159,34 @@ public sealed class InterstitialIntegrationTests : IDisposable
     }
 
     [Fact]
-    public void A_platform_without_ad_networks_turns_adverts_off()
+    public void A_platform_without_ad_networks_counts_requests_and_shows_nothing()
     {
         var bare = new EngineContext(new MemoryPreferences());
+        bare.Services.Set<IAppEnvironment>(_ads);
         bare.Scenes.Register("A", ServicesContent.AddAdScheduler);
         bare.Start("A");
         bare.Step(1f / 60f);
 
-        for (int i = 0; i < 3; i++) InterstitialIntegration.ShowInterstial();
+        InterstitialIntegration.ShowInterstial();
+        InterstitialIntegration.ShowInterstial();
+        Assert.Equal(2, InterstitialIntegration.showRequestCount);
+        InterstitialIntegration.ShowInterstial();
 
         Assert.Equal(0, bare.ExceptionCount);
         Assert.Equal(0, InterstitialIntegration.showRequestCount);
+        Assert.Empty(_ads.Calls);
+    }
+
+    [Fact]
+    public void Requests_count_from_the_first_frame_of_a_game_even_in_a_scene_without_a_scheduler()
+    {
+        var game = TestGame.Start(GameContent.ColorScene, _ads).Engine;
+        Assert.Null(game.Find(ServicesContent.AdSchedulerName));
+
+        InterstitialIntegration.ShowInterstial();
+        InterstitialIntegration.ShowInterstial();
+
+        Assert.Equal(2, InterstitialIntegration.showRequestCount);
     }
 
     private sealed class MapSettings(Dictionary<string, string> values) : IBuildSettings

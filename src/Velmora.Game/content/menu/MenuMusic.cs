@@ -105,7 +105,7 @@ public static class MenuMusic
         {
             float t = i / (float)SampleRate;
             phase += MathF.Tau * (50f + 70f * MathF.Exp(-t * 30f)) / SampleRate;
-            samples[from + i] += 0.3f * MathF.Sin(phase) * MathF.Exp(-t * 18f) * MathF.Min(1f, (0.18f - t) / Fade);
+            samples[from + i] += 0.3f * MathF.Sin(phase) * MathF.Min(1f, t / 0.003f) * MathF.Exp(-t * 18f) * MathF.Min(1f, (0.18f - t) / Fade);
         }
     }
 

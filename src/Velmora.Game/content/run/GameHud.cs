@@ -48,6 +48,8 @@ public static class GameHud
     {
         var panel = Screen(root, "GameUI");
         view._gameUI = panel;
+        // The arrows, space and Escape already steer, jump and pause: these buttons take no keyboard focus.
+        panel.AddComponent<UiGroup>().Focusable = false;
         var scoreBack = Edged(Panel(panel.Transform, "ScoreBack", Top, new Vector2(0f, 18f), new Vector2(340f, 70f), Glass, 35f));
         view._gameScoreText = Label(scoreBack.Transform, "ScoreText", GameUIView.LiveScoreText(0f), Center, Vector2.Zero, new Vector2(340f, 70f), 42f, Color.White, shadow: true);
         view._gameScoreText.Bold = true;
