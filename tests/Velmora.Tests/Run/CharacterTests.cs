@@ -88,5 +88,8 @@ public sealed class CharacterTests
         Assert.Equal(PonyAnimations.CrashState, animator.CurrentState);
         Assert.Equal(played + 1, run.Engine.Audio.PlayCount);
         Assert.True(run.Find("CrashStars").RequireComponent<ParticleSystem>().AliveCount > 0);
+        // The crash reaction happens once, not on every frame after it.
+        run.Host.Frames(5);
+        Assert.Equal(played + 1, run.Engine.Audio.PlayCount);
     }
 }

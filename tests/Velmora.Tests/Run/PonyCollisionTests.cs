@@ -109,6 +109,35 @@ public sealed class PonyCollisionTests
         Assert.False(coin.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_coin_through_the_pony_adds_exactly_one_bonus_of_50_to_149()
+    {
+        using var run = new RunFixture();
+        PlaceCoin(run);
+        run.Engine.Random.Seed(9);
+        int bonus = new GameRandom(9).Range(50, 150);
+        GameState.score = 0f;
+        run.Host.Frame();
+        // The running step adds its own (speed + 2) × frame time after the pickup.
+        Assert.Equal(bonus + 2.5f / 60f, GameState.score, 3);
+    }
+
+    [Fact]
+    public void The_coin_bonus_runs_from_50_to_149_with_both_ends_reached()
+    {
+        using var run = new RunFixture();
+        var coin = new GameObject("Coin").AddComponent<Coin>();
+        run.Engine.Scenes.ActiveScene.Add(coin.GameObject);
+        var bonuses = new HashSet<int>();
+        for (int i = 0; i < 3000; i++)
+        {
+            GameState.score = 0f;
+            coin.PickUpCoin();
+            bonuses.Add((int)GameState.score);
+        }
+        Assert.Equal((50, 149, 100), (bonuses.Min(), bonuses.Max(), bonuses.Count));
+    }
+
     [Theory]
     [InlineData(4, 1)]
     [InlineData(4, 2)]

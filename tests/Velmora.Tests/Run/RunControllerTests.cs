@@ -66,6 +66,16 @@ public sealed class RunControllerTests
         Assert.Equal(1.2005f, GameState.speed, 5);
     }
 
+    [Fact]
+    public void A_speed_exactly_at_the_ceiling_stays_there()
+    {
+        using var run = new RunFixture(frameTime: 0.1f);
+        GameState.maxSpeed = 1.2f;
+        GameState.speed = 1.2f;
+        run.Host.Frames(3);
+        Assert.Equal(1.2f, GameState.speed);
+    }
+
     [Theory]
     [InlineData("RL", 1, true, true)]
     [InlineData("RR", 2, true, false)]
@@ -122,6 +132,43 @@ public sealed class RunControllerTests
         float before = run.PonyBody.PendingForce.Y;
         run.Controller.OnJump();
         Assert.Equal(pushes ? 120f : 0f, run.PonyBody.PendingForce.Y - before, 3);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Lane_and_jump_handlers_act_while_paused_or_crashed_but_only_the_running_step_moves_the_pony(bool crashed)
+    {
+        using var run = new RunFixture(frameTime: 0.05f);
+        if (crashed) run.Controller.OnGameOver();
+        else run.Controller.OnPause();
+        float x = run.Pony.Position.X;
+        // Only the running step reads the steering keys.
+        run.Press(Key.A);
+        Assert.Equal(1, run.Controller.Lane);
+
+        run.Controller.OnButtonLeft();
+        run.Engine.Input.QueueSwipe(SwipeDirection.Left);
+        run.Host.Frame();
+        Assert.Equal(0, run.Controller.Lane);
+        Assert.Equal((false, true), (run.View.LeftButton.ActiveSelf, run.View.RightButton.ActiveSelf));
+
+        float before = run.PonyBody.PendingForce.Y;
+        run.Controller.OnJump();
+        run.Host.Seconds(1f);
+        Assert.Equal(x, run.Pony.Position.X, 4);
+
+        if (crashed)
+        {
+            // The body is kinematic after the crash: the push never lifts it, and the pony never moves sideways.
+            Assert.Equal(0f, run.PonyBody.Velocity.Y);
+            return;
+        }
+        // Paused, nothing moves; the lane and the push wait for the resume.
+        Assert.Equal(120f, run.PonyBody.PendingForce.Y - before, 3);
+        run.Controller.OnUnPause();
+        run.Host.Seconds(1.5f);
+        Assert.Equal(run.Find("Lane0").Transform.Position.X, run.Pony.Position.X, 4);
     }
 
     [Fact]

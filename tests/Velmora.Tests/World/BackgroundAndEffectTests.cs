@@ -55,6 +55,19 @@ public sealed class BackgroundAndEffectTests
     }
 
     [Fact]
+    public void A_background_switches_on_the_first_frame_past_its_mark()
+    {
+        using var world = new WorldFixture();
+        var (progress, sets) = AddBackgrounds(world, 10, 20);
+        GameState.speed = 0.5f;
+        world.Frames(20, 1f);
+        Assert.Equal(0, progress.CurrentIndex);
+        world.Frames(1, 1f);
+        Assert.Equal(1, progress.CurrentIndex);
+        Assert.True(sets[1].ActiveSelf);
+    }
+
+    [Fact]
     public void A_single_background_only_counts_to_its_mark_and_stands_still_at_speed_0()
     {
         using var world = new WorldFixture();

@@ -70,6 +70,23 @@ public sealed class SceneryBehaviourTests
         Assert.Equal(0f, euler.Z, 3);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Scenery_turns_by_the_shared_generator_s_whole_number_of_degrees(int seed)
+    {
+        using var world = new WorldFixture(seed);
+        var prop = world.Create("Prop");
+        prop.Transform.LocalEulerAngles = new Vector3(0f, 10f, 0f);
+        prop.AddComponent<RotateOnStart>();
+        int turn = new GameRandom(seed).Range(0, 360);
+        world.Frames(1);
+        float yaw = prop.Transform.LocalEulerAngles.Y;
+        Assert.Equal((10 + turn) % 360, ((yaw % 360f) + 360f) % 360f, 2);
+        Assert.Equal(MathF.Round(yaw), yaw, 2);
+    }
+
     [Fact]
     public void A_large_cloud_fades_in_by_one_per_second_without_a_limit()
     {
