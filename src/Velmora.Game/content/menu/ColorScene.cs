@@ -16,7 +16,7 @@ public static class ColorScene
 {
     /// <summary>How far apart the names stand on the reference canvas; the stages stand as far apart in the picture.</summary>
     private const float NameSpacing = 400f;
-    private const float FrameHeight = 330f;
+    private const float FrameHeight = 290f;
     private const float PonyFrameHeight = 1.05f;
     private const float TurnSpeed = 16f;
 
@@ -47,10 +47,10 @@ public static class ColorScene
         var root = Canvas(scene, "GalleryCanvas", sortOrder: 0).Transform;
         MainMenuScene.BackButton(root, menu, nameof(MainMenuController.OnLoadMainMenu), "← Menu");
         Label(root, "Title", "Wardrobe gallery", Top, new Vector2(0f, 26f), new Vector2(700f, 70f), 54f, Color.White, shadow: true).Bold = true;
-        Label(root, "Subtitle", "Every pony in its own outfit", Top, new Vector2(0f, 96f), new Vector2(700f, 36f), 26f, Color.White, shadow: true);
+        Label(root, "Subtitle", "Every pony in its own outfit", Top, new Vector2(0f, 96f), new Vector2(700f, 36f), 28f, Color.White, shadow: true).Bold = true;
         for (int c = 0; c < anchors.Length; c++)
         {
-            var name = Label(root, "Name" + c, GameCatalogue.Characters[c].Name, Center, new Vector2((c - 1) * NameSpacing, 200f), new Vector2(320f, 56f),
+            var name = Label(root, "Name" + c, GameCatalogue.Characters[c].Name, Center, new Vector2((c - 1) * NameSpacing, 190f), new Vector2(320f, 56f),
                 40f, Color.White, shadow: true);
             name.Bold = true;
         }

@@ -5,6 +5,7 @@ using Velmora.Engine.Ui;
 using Velmora.Game.Content.Characters;
 using Velmora.Game.Content.World;
 using Velmora.Game.Menu;
+using Velmora.Game.Services;
 using Velmora.Game.State;
 using static Velmora.Game.Content.Ui.UiKit;
 
@@ -50,6 +51,8 @@ public static class MainMenuScene
         BuildLoading(canvas, menu);
         PreloadClothing(scene, engine);
         BuildPrivacy(scene, menu);
+        // Each menu start asks for a review; the dialogs decide from their own count of launches whether to prompt.
+        scene.Create(nameof(AskForReveiw)).AddComponent<AskForReveiw>();
     }
 
     /// <summary>Character select frames the pony in the middle; the wardrobe frames it on the left, clear of its card.</summary>
