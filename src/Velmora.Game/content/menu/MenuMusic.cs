@@ -77,21 +77,35 @@ public static class MenuMusic
 
     private static float Hz(int midiNote) => 440f * MathF.Pow(2f, (midiNote - 69) / 12f);
 
-    private static float Pluck(float phase) => 2f * MathF.Abs(2f * (phase - MathF.Floor(phase + 0.5f))) - 1f;
-    private static float Soft(float phase) => MathF.Sin(MathF.Tau * phase) + 0.25f * MathF.Sin(3f * MathF.Tau * phase);
-    private static float Bell(float phase) => MathF.Sin(MathF.Tau * phase) + 0.35f * MathF.Sin(2f * MathF.Tau * phase) + 0.1f * MathF.Sin(3f * MathF.Tau * phase);
+    // One cycle of each voice, sampled finely once, so a note costs a table look-up per sample, not a few sines.
+    private const int TableSize = 2048;
+    private static readonly float[] Pluck = Table(static p => 2f * MathF.Abs(2f * (p - MathF.Floor(p + 0.5f))) - 1f);
+    private static readonly float[] Soft = Table(static p => MathF.Sin(MathF.Tau * p) + 0.25f * MathF.Sin(3f * MathF.Tau * p));
+    private static readonly float[] Bell = Table(static p => MathF.Sin(MathF.Tau * p) + 0.35f * MathF.Sin(2f * MathF.Tau * p) + 0.1f * MathF.Sin(3f * MathF.Tau * p));
+
+    private static float[] Table(Func<float, float> wave)
+    {
+        var table = new float[TableSize];
+        for (int i = 0; i < TableSize; i++) table[i] = wave(i / (float)TableSize);
+        return table;
+    }
 
     /// <summary>One note from eighth <paramref name="start"/> for <paramref name="eighths"/>: a quick attack, a decay, and a fade to silence before it ends.</summary>
-    private static void AddNote(float[] samples, int start, float eighths, float frequency, float volume, float decay, Func<float, float> wave)
+    private static void AddNote(float[] samples, int start, float eighths, float frequency, float volume, float decay, float[] wave)
     {
         int from = (int)(start * Eighth * SampleRate);
         float seconds = eighths * Eighth;
         int count = Math.Min((int)(seconds * SampleRate), samples.Length - from);
+        int attack = (int)(0.005f * SampleRate), fade = (int)(Fade * SampleRate);
+        float step = frequency * TableSize / SampleRate, phase = 0f;
+        float envelope = volume, fall = MathF.Exp(-decay / SampleRate);
         for (int i = 0; i < count; i++)
         {
-            float t = i / (float)SampleRate;
-            float envelope = MathF.Min(1f, t / 0.005f) * MathF.Exp(-t * decay) * MathF.Min(1f, (seconds - t) / Fade);
-            samples[from + i] += volume * envelope * wave(frequency * t);
+            float shape = MathF.Min(1f, MathF.Min(i / (float)attack, (count - i) / (float)fade));
+            samples[from + i] += envelope * shape * wave[(int)phase];
+            envelope *= fall;
+            phase += step;
+            if (phase >= TableSize) phase -= TableSize;
         }
     }
 
