@@ -91,7 +91,8 @@ public static class MainMenuScene
         var title = Label(root, "Title", "Velmora", TopLeft, new Vector2(36f, 20f), new Vector2(420f, 80f), 68f, Color.White, shadow: true, align: TextAlign.Left);
         title.Bold = true;
         Label(root, "Subtitle", "Choose your pony", TopLeft, new Vector2(40f, 96f), new Vector2(420f, 36f), 28f, Color.White, shadow: true, align: TextAlign.Left).Bold = true;
-        menu._coinsAmount = CoinsPill(root);
+        // Left of the corner, where the privacy button goes.
+        menu._coinsAmount = CoinsPill(root, -160f);
 
         Button(root, "PreviousCharacter", "←", menu, nameof(MainMenuController.PreviousCharacter), Center, new Vector2(-300f, -76f), ArrowSize, Secondary, 56f);
         Button(root, "NextCharacter", "→", menu, nameof(MainMenuController.NextCharacter), Center, new Vector2(300f, -76f), ArrowSize, Secondary, 56f);
@@ -117,11 +118,10 @@ public static class MainMenuScene
         cue._explanation = MenuContent.UnlockHint;
     }
 
-    /// <summary>A pill in the top right corner with a coin and the balance.</summary>
-    private static UiText CoinsPill(Transform root)
+    /// <summary>A pill at the top right, <paramref name="x"/> from the edge, with a coin and the balance.</summary>
+    private static UiText CoinsPill(Transform root, float x)
     {
-        // Left of the corner, where character select has its privacy button.
-        var pill = Panel(root, "Coins", TopRight, new Vector2(-160f, 22f), new Vector2(190f, 66f), Card.WithAlpha(0.92f), 33f).Transform;
+        var pill = Panel(root, "Coins", TopRight, new Vector2(x, 22f), new Vector2(190f, 66f), Card.WithAlpha(0.92f), 33f).Transform;
         CoinIcon(pill, new Vector2(0f, 0.5f), new Vector2(14f, 0f), 42f).Pivot = new Vector2(0f, 0.5f);
         var amount = Label(pill, "CoinsAmount", "0", new Vector2(0f, 0.5f), new Vector2(68f, 0f), new Vector2(110f, 66f), 36f, Ink, align: TextAlign.Left);
         amount.Bold = true;
@@ -178,7 +178,7 @@ public static class MainMenuScene
         Panel(root, "Veil", TopLeft, Vector2.Zero, Vector2.Zero, Dim.WithAlpha(0.3f), 0f).Stretch = true;
         BackButton(root, menu, nameof(MainMenuController.OnSetSelectColorGUI));
         Label(root, "Title", "Where shall we run?", Top, new Vector2(0f, 28f), new Vector2(700f, 70f), 54f, Color.White, shadow: true).Bold = true;
-        menu._coinsAmountLevelSelect = CoinsPill(root);
+        menu._coinsAmountLevelSelect = CoinsPill(root, -28f);
 
         var village = LocationCard(root, assets, 0, -380f);
         Button(village, "Level0Button", "Play", menu, nameof(MainMenuController.OnLevel0), Bottom, new Vector2(0f, -24f), PlaySize, Primary, 40f);
