@@ -71,31 +71,19 @@ public abstract class UiElement : Component
     }
 
     /// <summary>Whether every enclosing group lets the pointer through.</summary>
-    public bool GroupsInteractable
-    {
-        get
-        {
-            for (var t = Transform; t is not null; t = t.Parent)
-            {
-                var group = t.GameObject.GetComponent<UiGroup>();
-                if (group is not null && !group.Interactable) return false;
-            }
-            return true;
-        }
-    }
+    public bool GroupsInteractable => EveryGroup(static g => g.Interactable);
 
     /// <summary>Whether every enclosing group lets its controls take keyboard focus.</summary>
-    public bool GroupsFocusable
+    public bool GroupsFocusable => EveryGroup(static g => g.Focusable);
+
+    private bool EveryGroup(Func<UiGroup, bool> allows)
     {
-        get
+        for (var t = Transform; t is not null; t = t.Parent)
         {
-            for (var t = Transform; t is not null; t = t.Parent)
-            {
-                var group = t.GameObject.GetComponent<UiGroup>();
-                if (group is not null && !group.Focusable) return false;
-            }
-            return true;
+            var group = t.GameObject.GetComponent<UiGroup>();
+            if (group is not null && !allows(group)) return false;
         }
+        return true;
     }
 
     /// <summary>Whether the element stops a press from reaching what lies under it.</summary>

@@ -106,13 +106,25 @@ public sealed class MainMenuController : Component
 
     private void ShowCharacterSelectPanel()
     {
-        _colorGUI?.SetActive(false);
-        _levelSelectGUI?.SetActive(false);
-        _loadingGUI?.SetActive(false);
-        _circlesLeft?.SetActive(false);
-        _characterSelectGUI?.SetActive(true);
-        _cameraMain?.SetActive(false);
-        _cameraSelectChar?.SetActive(true);
+        SwitchPanels(colour: false, levels: false, loading: false);
+        SwitchView(wardrobe: false);
+    }
+
+    /// <summary>The three panels that every switch sets.</summary>
+    private void SwitchPanels(bool colour, bool levels, bool loading)
+    {
+        _colorGUI?.SetActive(colour);
+        _levelSelectGUI?.SetActive(levels);
+        _loadingGUI?.SetActive(loading);
+    }
+
+    /// <summary>The wardrobe's view (its camera and decoration) or character select's (its camera and panel).</summary>
+    private void SwitchView(bool wardrobe)
+    {
+        _cameraMain?.SetActive(wardrobe);
+        _cameraSelectChar?.SetActive(!wardrobe);
+        _circlesLeft?.SetActive(wardrobe);
+        _characterSelectGUI?.SetActive(!wardrobe);
     }
 
     /// <summary>The back key quits from the menu, unless a dialog is open (it takes the key itself); elsewhere it is not ours.</summary>
@@ -302,29 +314,17 @@ public sealed class MainMenuController : Component
     }
 
     /// <summary>Switches to the loading panel, whose bar opens the run when it is full.</summary>
-    public void OnPlay()
-    {
-        _colorGUI?.SetActive(false);
-        _levelSelectGUI?.SetActive(false);
-        _loadingGUI?.SetActive(true);
-    }
+    public void OnPlay() => SwitchPanels(colour: false, levels: false, loading: true);
 
     public void OnSetSelectColorGUI()
     {
-        _cameraMain?.SetActive(true);
-        _cameraSelectChar?.SetActive(false);
-        _colorGUI?.SetActive(true);
-        _levelSelectGUI?.SetActive(false);
-        _loadingGUI?.SetActive(false);
-        _circlesLeft?.SetActive(true);
-        _characterSelectGUI?.SetActive(false);
+        SwitchView(wardrobe: true);
+        SwitchPanels(colour: true, levels: false, loading: false);
     }
 
     public void OnLoadLevelSelect()
     {
-        _colorGUI?.SetActive(false);
-        _levelSelectGUI?.SetActive(true);
-        _loadingGUI?.SetActive(false);
+        SwitchPanels(colour: false, levels: true, loading: false);
         UpdateLevelButtons();
     }
 

@@ -64,4 +64,18 @@ public sealed class MenuToRunTests : IDisposable
         ], events);
         Assert.Contains("Not enough coins!", File.ReadAllText(Path.Combine(data, "velmora.log")), StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("MainMenu")]
+    [InlineData("Game")]
+    [InlineData("Color")]
+    public void Every_scene_can_be_the_first_on_a_fresh_data_folder_without_an_exception(string scene)
+    {
+        var (exit, stdout, stderr) = GameProcess.Run(window: false, "--headless", "--scene", scene, "--frames", "240", "--autoplay",
+            "--data-dir", Path.Combine(_dir, scene), "--report", "-");
+
+        Assert.True(exit == 0, $"exit code {exit}: {stderr}");
+        using var report = JsonDocument.Parse(stdout);
+        Assert.Equal((scene, 0), (report.RootElement.GetProperty("scene").GetString(), report.RootElement.GetProperty("exceptions").GetInt32()));
+    }
 }

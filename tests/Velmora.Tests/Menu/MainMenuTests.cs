@@ -84,39 +84,43 @@ public sealed class MainMenuTests
         if (!owned) Assert.Equal("500", menu.Menu._charCostText!.Text);
     }
 
-    public static TheoryData<string, string, int, int> ColourSteps()
+    public static TheoryData<int, string, string, int, int> ColourSteps()
     {
-        var data = new TheoryData<string, string, int, int>();
+        var data = new TheoryData<int, string, string, int, int>();
         (string Part, string Key, int Default)[] parts = [("Shirt", "SHIRT_COLOR", 3), ("Hair", "HAIR_COLOR", 1), ("Skirt", "SKIRT_COLOR", 1), ("Shoes", "SHOES_COLOR", 2)];
         foreach (var (part, key, partDefault) in parts)
         {
             string next = "Next" + part + "Color";
             string previous = part == "Hair" ? "PrevioushairColor" : "Previous" + part + "Color";
-            data.Add(next, key, 10, 0);
-            data.Add(previous, key, 0, 10);
-            data.Add(next, key, 4, 5);
-            data.Add(previous, key, 4, 3);
+            for (int character = 0; character < 3; character++)
+            {
+                data.Add(character, next, key, 10, 0);
+                data.Add(character, previous, key, 0, 10);
+            }
+            data.Add(1, next, key, 4, 5);
+            data.Add(1, previous, key, 4, 3);
             // A stored index outside 0 to 10 steps from the part's default.
-            data.Add(next, key, 15, partDefault + 1);
-            data.Add(previous, key, -3, partDefault - 1);
+            data.Add(2, next, key, 15, partDefault + 1);
+            data.Add(2, previous, key, -3, partDefault - 1);
         }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(ColourSteps))]
-    public void Colours_step_with_wrap_around_for_the_pony_on_display_only(string operation, string key, int stored, int expected)
+    public void Colours_step_with_wrap_around_for_the_pony_on_display_only(int character, string operation, string key, int stored, int expected)
     {
         using var menu = new MenuFixture();
-        GameState.selectedCharacter = 1;
-        menu.Prefs.SetInt(key + "1", stored);
-        menu.Prefs.SetInt(key + "0", 7);
+        GameState.selectedCharacter = character;
+        menu.Prefs.SetInt(key + character, stored);
+        int other = (character + 1) % 3;
+        menu.Prefs.SetInt(key + other, 7);
 
         typeof(MainMenuController).GetMethod(operation)!.Invoke(menu.Menu, null);
 
-        Assert.Equal(expected, menu.Prefs.GetInt(key + "1", -99));
-        Assert.Equal(7, menu.Prefs.GetInt(key + "0", -99));
-        Assert.False(menu.Prefs.HasKey(key + "2"));
+        Assert.Equal(expected, menu.Prefs.GetInt(key + character, -99));
+        Assert.Equal(7, menu.Prefs.GetInt(key + other, -99));
+        Assert.False(menu.Prefs.HasKey(key + (character + 2) % 3));
     }
 
     [Theory]

@@ -25,8 +25,7 @@ public static class ColorScene
         ArgumentNullException.ThrowIfNull(scene);
         var engine = scene.Context;
         var assets = new WorldAssets(engine);
-        var menu = scene.Create("MainMenuController").AddComponent<MainMenuController>();
-        MenuContent.GiveWardrobe(menu, engine);
+        var menu = MenuContent.AddController(scene);
         scene.Create("WardrobeGallery").AddComponent<WardrobeGallery>()._menu = menu;
 
         MenuBackdrop.Build(scene, assets);

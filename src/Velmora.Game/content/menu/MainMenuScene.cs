@@ -35,9 +35,8 @@ public static class MainMenuScene
         ArgumentNullException.ThrowIfNull(scene);
         var engine = scene.Context;
         var assets = new WorldAssets(engine);
-        // Made first, so its start (and the first-start draw from the shared generator) comes before the meadow's.
-        var menu = scene.Create("MainMenuController").AddComponent<MainMenuController>();
-        MenuContent.GiveWardrobe(menu, engine);
+        // Its start (and the first-start draw from the shared generator) comes before the meadow's.
+        var menu = MenuContent.AddController(scene);
 
         MenuBackdrop.Build(scene, assets);
         menu._charPos = MenuBackdrop.Stage(scene, assets, "Stage", Vector3.Zero, PonyFacing);

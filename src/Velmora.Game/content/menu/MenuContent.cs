@@ -38,6 +38,15 @@ public static class MenuContent
         engine.Resources.RegisterTemplate(ResourcePaths.MusicObjectName, () => BuildMusic(engine));
     }
 
+    /// <summary>A scene's menu controller with its wardrobe, made first so that its start comes before the scenery's.</summary>
+    public static MainMenuController AddController(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var menu = scene.Create("MainMenuController").AddComponent<MainMenuController>();
+        GiveWardrobe(menu, scene.Context);
+        return menu;
+    }
+
     /// <summary>What the menu controller needs wherever it is: the swatch colours, the shared materials and the music.</summary>
     public static void GiveWardrobe(MainMenuController menu, EngineContext engine)
     {
