@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Input;
 using Velmora.Engine.Rendering;
@@ -244,7 +245,7 @@ public sealed class MainMenuController : Component
         var template = Resources.LoadTemplate(ResourcePaths.Explanation(name));
         if (template is null) return;
         var at = _instructionsUnlock?.Position ?? Transform.Position;
-        _currentExplanation = Instantiate(template, at, System.Numerics.Quaternion.Identity);
+        _currentExplanation = Instantiate(template, at, Quaternion.Identity);
     }
 
     // ---- the shop ----
