@@ -71,8 +71,11 @@ public sealed class RecordingArchive : IDisposable
     }
 
     /// <summary>The best <see cref="BestKept"/>, highest score first, ties the earlier first.</summary>
-    public static List<Entry> Best(IEnumerable<Entry> entries) =>
-        [.. entries.OrderByDescending(static e => e.Score).ThenBy(static e => e.Utc).Take(BestKept)];
+    public static List<Entry> Best(IEnumerable<Entry> entries) => [.. Ranked(entries).Take(BestKept)];
+
+    /// <summary>Every entry, highest score first, ties the earlier first.</summary>
+    public static IEnumerable<Entry> Ranked(IEnumerable<Entry> entries) =>
+        entries.OrderByDescending(static e => e.Score).ThenBy(static e => e.Utc);
 
     private void Write(string name, byte[] bytes)
     {

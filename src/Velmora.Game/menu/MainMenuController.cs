@@ -44,6 +44,8 @@ public sealed class MainMenuController : Component
     public GameObject? _colorGUI;
     public GameObject? _levelSelectGUI;
     public GameObject? _loadingGUI;
+    public GameObject? _recordsGUI;
+    public RecordsBoardPanel? _recordsBoard;
     public GameObject? _circlesLeft;
     public GameObject? _cameraSelectChar;
     public GameObject? _cameraMain;
@@ -335,6 +337,21 @@ public sealed class MainMenuController : Component
         ShowCharacterSelectPanel();
         UpdateCharacterButtons();
         UpdateCoinsText();
+    }
+
+    /// <summary>From character select to the records board, read fresh.</summary>
+    public void OnShowRecords()
+    {
+        _characterSelectGUI?.SetActive(false);
+        _recordsGUI?.SetActive(true);
+        _recordsBoard?.Refresh();
+    }
+
+    /// <summary>Back from the records board to character select.</summary>
+    public void OnCloseRecords()
+    {
+        _recordsGUI?.SetActive(false);
+        OnLoadCharacterSelect();
     }
 
     // ---- loading the other scenes ----

@@ -21,6 +21,7 @@ public sealed record PlatformServices
     public IAppLifetime? Lifetime { get; init; }
     public IScreen? Screen { get; init; }
     public IScreenCapture? Capture { get; init; }
+    public IRecordedRuns? Runs { get; init; }
 
     /// <summary>Puts every service into the engine's registry, logging each one that is missing.</summary>
     public void Register(ServiceRegistry services, EngineLog log)
@@ -38,6 +39,7 @@ public sealed record PlatformServices
         Set(services, log, Lifetime, "app lifetime", "the game cannot quit itself");
         Set(services, log, Screen, "screen", "the resolution stays as it is");
         Set(services, log, Capture, "screen capture", "screenshots are off");
+        Set(services, log, Runs, "recorded runs", "the records board is empty");
     }
 
     private static void Set<T>(ServiceRegistry services, EngineLog log, T? service, string name, string consequence) where T : class

@@ -7,12 +7,13 @@ namespace Velmora.Game.Platform;
 /// </summary>
 public sealed class RecordingPlatform :
     IAppEnvironment, IBuildSettings, IFirstAdNetwork, ISecondAdNetwork, IAnalytics, IEngineAnalytics,
-    INativeDialogs, ILinkOpener, IAppLifetime, IScreen, IScreenCapture
+    INativeDialogs, ILinkOpener, IAppLifetime, IScreen, IScreenCapture, IRecordedRuns
 {
     private readonly List<string> _calls = [];
     private readonly List<string> _events = [];
     private readonly List<string> _alerts = [];
     private readonly List<string> _links = [];
+    private readonly List<string> _watched = [];
 
     /// <summary>Every call to an outside service, in order ("first.Preload", "second.Cache Default", ...).</summary>
     public IReadOnlyList<string> Calls => _calls;
@@ -25,6 +26,12 @@ public sealed class RecordingPlatform :
 
     /// <summary>Addresses handed to the link opener, in order.</summary>
     public IReadOnlyList<string> LinksOpened => _links;
+
+    /// <summary>Recordings the records board asked to watch, in order.</summary>
+    public IReadOnlyList<string> Watched => _watched;
+
+    /// <summary>The folder of kept runs the records board reads.</summary>
+    public string Folder { get; set; } = "/nonexistent/velmora/runs";
 
     public bool FirstReady { get; set; }
     public bool SecondReady { get; set; }
@@ -76,6 +83,7 @@ public sealed class RecordingPlatform :
         Lifetime = this,
         Screen = this,
         Capture = this,
+        Runs = this,
     };
 
     public int Count(string call) => _calls.FindAll(c => c == call).Count;
@@ -127,6 +135,12 @@ public sealed class RecordingPlatform :
         _calls.Add("links.Open " + address);
         _links.Add(address);
         return true;
+    }
+
+    public void Watch(string path)
+    {
+        _calls.Add("runs.Watch " + Path.GetFileName(path));
+        _watched.Add(path);
     }
 
     public void Quit()

@@ -60,6 +60,7 @@ public sealed class RunRecorder
         if (recording is null || recording.FrameCount == 0) return;
         var run = setup with { Score = GameState.score, Coins = Math.Max(0, GameState.GetCoins() - _coinsAtStart), CrashFrame = crashFrame };
         run.WriteTo(recording);
+        RunTotals.AddRun(run.Coins, recording.Seconds);
         _archive.Save(recording, run.WholeScore, DateTime.UtcNow);
     }
 }

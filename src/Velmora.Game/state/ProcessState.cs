@@ -8,10 +8,17 @@ namespace Velmora.Game.State;
 /// Every static the game keeps for the life of the process, restored in one place. It runs when a game
 /// session is built (process start, and each test's fresh game) and never mid-process: there it would repeat
 /// the menu's first-start work and restart the advert counter. A new process-wide static is reset here and
-/// nowhere else.
+/// nowhere else, and its class is listed in <see cref="Holders"/>.
 /// </summary>
 public static class ProcessState
 {
+    /// <summary>The classes whose statics <see cref="Reset"/> restores, and whose fields a snapshot saves.</summary>
+    public static IReadOnlyList<Type> Holders { get; } =
+    [
+        typeof(GameState), typeof(RunStatistics), typeof(InterstitialIntegration), typeof(NativeAlerts),
+        typeof(AdaptiveResolution), typeof(FrameRateDisplay), typeof(ScreenShotMaker), typeof(MainMenuController),
+    ];
+
     public static void Reset()
     {
         GameState.ResetProcess();
@@ -23,4 +30,7 @@ public static class ProcessState
         ScreenShotMaker.ResetProcess();
         MainMenuController.ResetProcess();
     }
+
+    /// <summary>Every process-wide value as it is now, to be put back after a second game has run in the process.</summary>
+    public static ProcessStateSnapshot Capture() => ProcessStateSnapshot.Take(Holders);
 }

@@ -5,6 +5,7 @@ using Velmora.Engine.Ui;
 using Velmora.Game.Content.Characters;
 using Velmora.Game.Content.World;
 using Velmora.Game.Menu;
+using Velmora.Game.Replay;
 using Velmora.Game.Services;
 using Velmora.Game.State;
 using static Velmora.Game.Content.Ui.UiKit;
@@ -13,7 +14,7 @@ namespace Velmora.Game.Content.Menu;
 
 /// <summary>
 /// The "MainMenu" scene: the pony on its stage in the village meadow, the two cameras that frame it, and the
-/// menu's panels on one canvas (character select, wardrobe, level select, loading), each built by its own
+/// menu's panels on one canvas (character select, wardrobe, level select, loading, records), each built by its own
 /// method and wired to the menu controller. A further panel is one more method called from <see cref="Build"/>.
 /// </summary>
 public static class MainMenuScene
@@ -48,6 +49,7 @@ public static class MainMenuScene
         BuildColorPanel(canvas, menu);
         BuildLevelSelect(canvas, menu, assets);
         BuildLoading(canvas, menu);
+        BuildRecords(canvas, menu);
         PreloadClothing(scene, engine);
         BuildPrivacy(scene, menu);
         // Each menu start asks for a review; the dialogs decide from their own count of launches whether to prompt.
@@ -92,6 +94,7 @@ public static class MainMenuScene
         Label(root, "Subtitle", "Choose your pony", TopLeft, new Vector2(40f, 96f), new Vector2(420f, 36f), 28f, Color.White, shadow: true, align: TextAlign.Left).Bold = true;
         // Left of the corner, where the privacy button goes.
         menu._coinsAmount = CoinsPill(root, -160f);
+        Button(root, "RecordsButton", "Records", menu, nameof(MainMenuController.OnShowRecords), TopRight, new Vector2(-160f, 100f), new Vector2(190f, 60f), Secondary, 30f);
 
         Button(root, "PreviousCharacter", "←", menu, nameof(MainMenuController.PreviousCharacter), Center, new Vector2(-300f, -76f), ArrowSize, Secondary, 56f);
         Button(root, "NextCharacter", "→", menu, nameof(MainMenuController.NextCharacter), Center, new Vector2(300f, -76f), ArrowSize, Secondary, 56f);
@@ -234,6 +237,55 @@ public static class MainMenuScene
         fill.Transform.LocalScale = new Vector3(0f, 1f, 1f);
         panel.AddComponent<Loading>()._bar = fill.Transform;
         panel.SetActive(false);
+    }
+
+    // ---- records ----
+
+    /// <summary>The columns of the records board: heading, left edge and width on its card.</summary>
+    private static readonly (string Heading, float X, float Width)[] RecordColumns =
+    [
+        ("", 30f, 50f), ("Score", 90f, 140f), ("Coins", 240f, 110f), ("Location", 360f, 200f),
+        ("Pony", 570f, 170f), ("Date", 750f, 200f), ("Length", 960f, 80f),
+    ];
+
+    private const float RecordRowTop = 124f;
+    private const float RecordRowStep = 40f;
+
+    /// <summary>The best kept runs, one line each with a "Watch" control, and the totals; reached from character select.</summary>
+    private static void BuildRecords(Transform canvas, MainMenuController menu)
+    {
+        var panel = Screen(canvas, "Records");
+        menu._recordsGUI = panel;
+        var root = panel.Transform;
+        Panel(root, "Veil", TopLeft, Vector2.Zero, Vector2.Zero, Dim.WithAlpha(0.3f), 0f).Stretch = true;
+        BackButton(root, menu, nameof(MainMenuController.OnCloseRecords));
+
+        var card = Panel(root, "Card", Center, new Vector2(0f, 34f), new Vector2(1120f, 600f), Card.WithAlpha(0.96f), 30f).Transform;
+        Label(card, "Title", "Records", Top, new Vector2(0f, 18f), new Vector2(600f, 60f), 46f, Ink).Bold = true;
+        foreach (var (heading, x, width) in RecordColumns)
+            Label(card, heading + "Heading", heading, TopLeft, new Vector2(x, 86f), new Vector2(width, 30f), 22f, Muted, align: TextAlign.Left).Bold = true;
+
+        var board = panel.AddComponent<RecordsBoardPanel>();
+        board._rows = new RecordsBoardRow[RecordsBoard.Shown];
+        for (int i = 0; i < board._rows.Length; i++) board._rows[i] = RecordRow(card, board, i);
+        board._empty = Label(card, "NoRuns", RecordsBoardPanel.NoRuns, Center, Vector2.Zero, new Vector2(900f, 50f), 30f, Ink);
+        board._totals = Label(card, "Totals", "", Bottom, new Vector2(0f, -18f), new Vector2(1060f, 40f), 26f, Ink);
+        board._totals.Bold = true;
+        menu._recordsBoard = board;
+        panel.SetActive(false);
+    }
+
+    private static RecordsBoardRow RecordRow(Transform card, RecordsBoardPanel board, int index)
+    {
+        var line = Screen(card, "Run" + index);
+        var row = line.AddComponent<RecordsBoardRow>();
+        row._board = board;
+        row._index = index;
+        float y = RecordRowTop + index * RecordRowStep;
+        row._cells = [.. RecordColumns.Select(c =>
+            Label(line.Transform, c.Heading + "Cell", "", TopLeft, new Vector2(c.X, y), new Vector2(c.Width, 36f), 26f, Ink, align: TextAlign.Left))];
+        Button(line.Transform, "Watch", "Watch", row, nameof(RecordsBoardRow.Watch), TopLeft, new Vector2(1000f, y), new Vector2(100f, 36f), Secondary, 22f);
+        return row;
     }
 
     // ---- privacy ----
