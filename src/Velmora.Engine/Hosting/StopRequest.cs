@@ -11,4 +11,11 @@ public sealed class StopRequest
     public string? Reason => Volatile.Read(ref _reason);
 
     public void Request(string reason) => Interlocked.CompareExchange(ref _reason, reason ?? throw new ArgumentNullException(nameof(reason)), null);
+
+    /// <summary>Takes back a request made for <paramref name="reason"/> (the loop paused, to go on); false when another reason stands.</summary>
+    public bool Withdraw(string reason)
+    {
+        string? current = Volatile.Read(ref _reason);
+        return current == reason && ReferenceEquals(Interlocked.CompareExchange(ref _reason, null, current), current);
+    }
 }

@@ -145,6 +145,12 @@ internal static class GameApp
         try
         {
             exitReason = loop.Run(options.Frames);
+            // The records board asked to watch a run: play it in this window, then the menu goes on.
+            while (exitReason == DesktopRecordedRuns.WatchReason && stop.Withdraw(exitReason))
+            {
+                if (desktop.Runs.TakePending() is { } path) ReplayLaunch.Watch(path, presenter, dataFolder, prefs, log);
+                exitReason = loop.Run(options.Frames);
+            }
         }
         catch (PlayScriptStoppedException e)
         {

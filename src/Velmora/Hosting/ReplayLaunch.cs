@@ -1,5 +1,6 @@
 using Velmora.App.Cli;
 using Velmora.App.Config;
+using Velmora.App.Window;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Prefs;
@@ -72,6 +73,22 @@ internal static class ReplayLaunch
         log.Info($"Replay {verdict}: score {outcome.Score}, recorded {outcome.ExpectedScore} ({exitReason})");
         // A replay the viewer ended early has nothing to compare.
         return outcome.Matched || !done ? GameApp.ExitOk : GameApp.ExitReplayDiffered;
+    }
+
+    /// <summary>
+    /// A kept run watched from the records board in the game's own window (drawn, fed no input, ended by any key
+    /// but F11), on a copy of the store as it stands; afterwards the menu's game is exactly as it was.
+    /// </summary>
+    public static void Watch(string path, IPresenter presenter, string dataFolder, IPreferences store, EngineLog log)
+    {
+        var window = presenter as WindowPresenter;
+        if (RecordsBoard.Load(path, log, window is null ? 0 : WindowLingerFrames) is not { } replay) return;
+        store.Flush();
+        // Not disposed: the window stays the game's.
+        IFramePresenter view = window is null ? presenter : new ReplayPresenter(window);
+        log.Info($"Watching {Path.GetFileName(path)}: {replay.FrameCount} frames, {replay.Seconds:0.0} s");
+        var outcome = RunWatching.Watch(replay, StoreCopy(dataFolder, log), log, view);
+        log.Info($"Watched {Path.GetFileName(path)}: score {outcome.Score}, recorded {outcome.ExpectedScore}; back to the records board");
     }
 
     private static RunReplay? Refuse(string why, out string problem)

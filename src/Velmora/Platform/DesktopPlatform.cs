@@ -1,6 +1,7 @@
 using Velmora.App.Config;
 using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
+using Velmora.Engine.Recording;
 using Velmora.Game.Platform;
 
 namespace Velmora.App.Platform;
@@ -8,14 +9,15 @@ namespace Velmora.App.Platform;
 /// <summary>
 /// The desktop's outside services, for the window and headless runs alike: the environment, the build settings,
 /// the two simulated ad networks with their full-window advert, the events-file analytics, the engine analytics'
-/// tracking limit, the dialogs, the link opener, the app's quit, and the screen and screen capture of the
+/// tracking limit, the dialogs, the link opener, the app's quit, the kept runs, and the screen and screen capture of the
 /// presenter that draws the game. Disposing it flushes the analytics queue.
 /// </summary>
 internal sealed class DesktopPlatform : IDisposable
 {
     private DesktopPlatform(SimulatedFirstAdNetwork first, SimulatedSecondAdNetwork second, EventsFileAnalytics analytics,
-        IReadOnlyList<string> alerts, DesktopLinkOpener links, PlatformServices services)
+        IReadOnlyList<string> alerts, DesktopLinkOpener links, DesktopRecordedRuns runs, PlatformServices services)
     {
+        Runs = runs;
         FirstNetwork = first;
         SecondNetwork = second;
         Analytics = analytics;
@@ -33,6 +35,9 @@ internal sealed class DesktopPlatform : IDisposable
 
     public DesktopLinkOpener Links { get; }
     public PlatformServices Services { get; }
+
+    /// <summary>The kept runs, and the one the records board asked to watch.</summary>
+    public DesktopRecordedRuns Runs { get; }
 
     /// <summary>
     /// Builds the services inside <paramref name="engine"/> (the dialogs and the advert screen are among its
@@ -63,7 +68,8 @@ internal sealed class DesktopPlatform : IDisposable
         var first = new SimulatedFirstAdNetwork(engine, screen);
         var second = new SimulatedSecondAdNetwork(engine, screen);
         var analytics = new EventsFileAnalytics(dataFolder, engine.Log);
-        return new DesktopPlatform(first, second, analytics, alerts, links, new PlatformServices
+        var runs = new DesktopRecordedRuns(Path.Combine(dataFolder, RecordingArchive.FolderName), stop);
+        return new DesktopPlatform(first, second, analytics, alerts, links, runs, new PlatformServices
         {
             Environment = new DesktopEnvironment(developmentEditor, dataFolder),
             Settings = settings,
@@ -76,6 +82,7 @@ internal sealed class DesktopPlatform : IDisposable
             Lifetime = new DesktopLifetime(stop),
             Screen = facilities.Screen,
             Capture = facilities.Capture,
+            Runs = runs,
         });
     }
 

@@ -244,8 +244,8 @@ public static class MainMenuScene
     /// <summary>The columns of the records board: heading, left edge and width on its card.</summary>
     private static readonly (string Heading, float X, float Width)[] RecordColumns =
     [
-        ("", 30f, 50f), ("Score", 90f, 140f), ("Coins", 240f, 110f), ("Location", 360f, 200f),
-        ("Pony", 570f, 170f), ("Date", 750f, 200f), ("Length", 960f, 80f),
+        ("", 30f, 50f), ("Score", 80f, 130f), ("Coins", 210f, 100f), ("Location", 310f, 190f),
+        ("Pony", 500f, 150f), ("Date", 650f, 220f), ("Length", 890f, 90f),
     ];
 
     private const float RecordRowTop = 124f;
@@ -263,7 +263,7 @@ public static class MainMenuScene
         var card = Panel(root, "Card", Center, new Vector2(0f, 34f), new Vector2(1120f, 600f), Card.WithAlpha(0.96f), 30f).Transform;
         Label(card, "Title", "Records", Top, new Vector2(0f, 18f), new Vector2(600f, 60f), 46f, Ink).Bold = true;
         foreach (var (heading, x, width) in RecordColumns)
-            Label(card, heading + "Heading", heading, TopLeft, new Vector2(x, 86f), new Vector2(width, 30f), 22f, Muted, align: TextAlign.Left).Bold = true;
+            Label(card, heading + "Heading", heading, TopLeft, new Vector2(x, 86f), new Vector2(width, 30f), 22f, Ink.WithAlpha(0.6f), align: TextAlign.Left).Bold = true;
 
         var board = panel.AddComponent<RecordsBoardPanel>();
         board._rows = new RecordsBoardRow[RecordsBoard.Shown];
