@@ -65,6 +65,43 @@ public sealed class MenuToRunTests : IDisposable
         Assert.Contains("Not enough coins!", File.ReadAllText(Path.Combine(data, "velmora.log")), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_run_is_watched_again_from_the_records_board_and_the_menu_goes_on_as_it_was()
+    {
+        string script = Path.Combine(_dir, "records.play");
+        File.WriteAllText(script, """
+            wait 0.3
+            toggle UpdateStartPolicyUI on
+            click OnClickAcceptStartPolicy
+            click OnSetSelectColorGUI
+            click OnLoadLevelSelect
+            click OnLevel0
+            wait 4
+            click OnPause
+            click OnMainMenu
+            wait 0.5
+            click OnShowRecords
+            click Watch
+            wait 0.5
+            click OnCloseRecords
+            """);
+        string data = Path.Combine(_dir, "data");
+
+        var (exit, stdout, stderr) = GameProcess.Run(window: false, "--headless", "--seed", "2", "--play", script, "--data-dir", data, "--report", "-");
+
+        Assert.True(exit == 0, $"exit code {exit}: {stderr}");
+        using var report = JsonDocument.Parse(stdout);
+        var root = report.RootElement;
+        // The watched run neither counts as a run nor leaves the replay's own counts behind.
+        Assert.Equal(("script", "MainMenu", 0, 1), (root.GetProperty("exitReason").GetString(), root.GetProperty("scene").GetString(),
+            root.GetProperty("exceptions").GetInt32(), root.GetProperty("runs").GetInt32()));
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
+        Assert.Equal(1, prefs.RootElement.GetProperty("RUNS_PLAYED").GetInt32());
+        string log = File.ReadAllText(Path.Combine(data, "velmora.log"));
+        Assert.Matches("Watched [^ ]+ score (\\d+), recorded \\1; back to the records board", log);
+        Assert.Single(Directory.GetFiles(Path.Combine(data, "runs")));
+    }
+
     [Theory]
     [InlineData("MainMenu")]
     [InlineData("Game")]
