@@ -111,6 +111,17 @@ public sealed class RecordsBoardTests : IDisposable
     }
 
     [Fact]
+    public void Every_class_with_a_settable_static_is_in_the_process_state()
+    {
+        const System.Reflection.BindingFlags statics = System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public
+            | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        var holders = typeof(GameSession).Assembly.GetTypes()
+            .Where(t => !t.Name.StartsWith('<') && t.GetFields(statics).Any(f => !f.IsLiteral && !f.IsInitOnly))
+            .OrderBy(t => t.FullName);
+        Assert.Equal(ProcessState.Holders.OrderBy(t => t.FullName), holders);
+    }
+
+    [Fact]
     public void Watching_a_run_leaves_the_selections_top_speed_statistics_and_all_process_state_as_before()
     {
         PlayRun(2, 13, 900);
