@@ -4,6 +4,8 @@ using Velmora.Engine.Prefs;
 using Velmora.Engine.Recording;
 using Velmora.Game.Autoplay;
 using Velmora.Game.Content;
+using Velmora.Game.Content.Options;
+using Velmora.Game.Options;
 using Velmora.Game.Platform;
 using Velmora.Game.Replay;
 using Velmora.Game.Services;
@@ -15,6 +17,10 @@ namespace Velmora.Game;
 public sealed record GameSessionSettings
 {
     public required IPreferences Prefs { get; init; }
+
+    /// <summary>The player's options (kept in <see cref="PlayerOptions.FileName"/>); fresh ones in memory when null.</summary>
+    public PlayerOptions? Options { get; init; }
+
     public int Seed { get; init; }
     public EngineLog Log { get; init; } = new();
 
@@ -42,15 +48,17 @@ public sealed record GameSessionSettings
 /// </summary>
 public sealed class GameSession
 {
-    private GameSession(EngineContext engine, PlatformServices platform, RunRecorder? runs)
+    private GameSession(EngineContext engine, PlatformServices platform, PlayerOptions options, RunRecorder? runs)
     {
         Engine = engine;
         Platform = platform;
+        Options = options;
         Runs = runs;
     }
 
     public EngineContext Engine { get; }
     public PlatformServices Platform { get; }
+    public PlayerOptions Options { get; }
 
     /// <summary>Records the runs when the settings gave an archive.</summary>
     public RunRecorder? Runs { get; }
@@ -64,16 +72,20 @@ public sealed class GameSession
         GameState.UsePreferences(engine.Prefs);
         GameState.selectedLocation = settings.Location;
         GameState.selectedCharacter = settings.Character;
+        var options = settings.Options ?? new PlayerOptions(new MemoryPreferences());
+        engine.Services.Set(options);
+        OptionsContent.AddShortcuts(engine, options);
 
         var platform = settings.Platform?.Invoke(engine) ?? new PlatformServices();
         platform.Register(engine.Services, engine.Log);
         NativeAlerts.Bind(platform.Dialogs, engine.Log);
         InterstitialIntegration.Bind(engine.Services, engine.Log);
+        OptionsContent.AddSettingsPanel(engine, options);
         GameContent.Register(engine);
         settings.AfterContent?.Invoke(engine);
         if (settings.Autoplay) AutoPlayer.Install(engine);
         var runs = settings.Recordings is { } archive ? RunRecorder.Install(engine, archive) : null;
         engine.Start(firstScene);
-        return new GameSession(engine, platform, runs);
+        return new GameSession(engine, platform, options, runs);
     }
 }

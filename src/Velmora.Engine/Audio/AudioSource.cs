@@ -16,6 +16,9 @@ public sealed class AudioSource : Component
     public bool Loop { get; set; }
     public bool PlayOnAwake { get; set; }
 
+    /// <summary>The volume of the player's options this source is heard at (its own volume times that one).</summary>
+    public AudioChannel Channel { get; set; }
+
     public bool IsPlaying
     {
         get

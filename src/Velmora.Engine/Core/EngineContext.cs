@@ -100,6 +100,7 @@ public sealed class EngineContext
     {
         Time.BeginFrame(unscaledDelta);
         Input.PixelsPerUnit = Ui.Scale;
+        Input.PollPads(unscaledDelta);
         Recorder.BeginFrame(unscaledDelta, Input);
         Input.Poll();
         Recorder.InPointerStage = true;

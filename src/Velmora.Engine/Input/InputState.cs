@@ -4,7 +4,8 @@ namespace Velmora.Engine.Input;
 
 /// <summary>
 /// What the player did this frame. A host (window or play script) queues events between frames;
-/// <see cref="Poll"/> makes them this frame's state. Pointer positions are in window pixels.
+/// <see cref="Poll"/> makes them this frame's state. Pointer positions are in window pixels; the game pads,
+/// and whether the player has left the window, are reported by the window as they are each frame.
 /// </summary>
 public sealed class InputState
 {
@@ -19,6 +20,7 @@ public sealed class InputState
     private Vector2 _queuedPointer;
     private bool _queuedPointerDown;
     private bool _pointerConsumedByUi;
+    private bool _queuedWindowLeft;
 
     /// <summary>Window pixels per reference unit, so a swipe is the same gesture at any window size.</summary>
     internal float PixelsPerUnit { get; set; } = 1f;
@@ -31,22 +33,43 @@ public sealed class InputState
     /// <summary>Swipes recognised this frame, in order.</summary>
     public IReadOnlyList<Swipe> Swipes => _swipes;
 
+    /// <summary>The game pads; a host reports them between frames.</summary>
+    public Gamepads Pads { get; } = new();
+
+    /// <summary>The player has left the window: it has lost the focus or is minimised.</summary>
+    public bool WindowLeft { get; private set; }
+
     public bool GetKeyDown(Key key) => _downThisFrame[(int)key];
 
+    /// <summary>Any of the action's keys, buttons or pad directions was pressed this frame (one answer however many).</summary>
+    public bool WentDown(InputAction action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        return action.WentDown(this);
+    }
+
     /// <summary>
-    /// Marks this frame's key presses as handled, so components that read input later in the frame see none:
-    /// a modal screen on top (an advert) takes the keys from the game beneath it.
+    /// Marks this frame's key and pad presses as handled, so components that read input later in the frame see
+    /// none: a modal screen on top (an advert) takes the keys from the game beneath it.
     /// </summary>
-    public void ConsumeKeyPresses() => Array.Clear(_downThisFrame);
+    public void ConsumeKeyPresses()
+    {
+        Array.Clear(_downThisFrame);
+        Pads.ConsumePresses();
+    }
 
     /// <summary>Marks one key's press of this frame as handled (a focused control took the Enter key).</summary>
     public void ConsumeKey(Key key) => _downThisFrame[(int)key] = false;
+
     public bool GetKey(Key key) => _held[(int)key];
 
     // ---- fed by hosts between frames ----
 
     public void QueueKeyDown(Key key) => _queuedDown.Add(key);
     public void QueueKeyUp(Key key) => _queuedUp.Add(key);
+
+    /// <summary>Whether the player has left the window, from the next frame on.</summary>
+    public void QueueWindowLeft(bool left) => _queuedWindowLeft = left;
 
     /// <summary>The pointer's latest state (window pixels).</summary>
     public void QueuePointer(Vector2 position, bool down)
@@ -64,6 +87,7 @@ public sealed class InputState
     internal IReadOnlyList<Key> QueuedUp => _queuedUp;
     internal Vector2 QueuedPointer => _queuedPointer;
     internal bool QueuedPointerDown => _queuedPointerDown;
+    internal bool QueuedWindowLeft => _queuedWindowLeft;
 
     /// <summary>The UI took this press (a button): it makes no swipe.</summary>
     internal void ConsumePointerForUi()
@@ -72,7 +96,10 @@ public sealed class InputState
         _recognizer.Cancel();
     }
 
-    /// <summary>Turns the queued events into this frame's state.</summary>
+    /// <summary>Turns the pads' latest reports into this frame's presses; <paramref name="realSeconds"/> is the frame's unscaled time.</summary>
+    internal void PollPads(float realSeconds) => Pads.Poll(realSeconds);
+
+    /// <summary>Turns the queued events into this frame's state (the pads are polled just before).</summary>
     internal void Poll()
     {
         Array.Clear(_downThisFrame);
@@ -84,6 +111,7 @@ public sealed class InputState
         foreach (var key in _queuedUp) _held[(int)key] = false;
         _queuedDown.Clear();
         _queuedUp.Clear();
+        WindowLeft = _queuedWindowLeft;
 
         _swipes.Clear();
         _swipes.AddRange(_queuedSwipes);

@@ -1,6 +1,6 @@
 namespace Velmora.Engine.Input;
 
-/// <summary>The keys the game listens to.</summary>
+/// <summary>The keys the game listens to; <see cref="Alt"/> stands for either Alt key.</summary>
 public enum Key
 {
     Left,
@@ -17,4 +17,7 @@ public enum Key
     Z,
     F3,
     Tab,
+    P,
+    F11,
+    Alt,
 }

@@ -4,7 +4,7 @@ using Velmora.Engine.Files;
 namespace Velmora.Engine.Prefs;
 
 /// <summary>
-/// The preference store kept in <c>prefs.json</c> in the data folder.
+/// The preference store kept in <c>prefs.json</c> in the data folder (or another file of the same kind there).
 /// Setters only touch memory; a background writer looks for changes ten times a second and saves them
 /// in one write. Each save replaces the file atomically and keeps the previous version as
 /// <c>prefs.json.bak</c>, so a crash at any moment leaves a whole file behind. A damaged file found at
@@ -37,11 +37,12 @@ public sealed class FilePreferences : IPreferences, IDisposable
     private bool _backupFailureReported;
     private int _writeCount;
 
-    public FilePreferences(string dataFolder, EngineLog log)
+    public FilePreferences(string dataFolder, EngineLog log, string fileName = FileName)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        ArgumentException.ThrowIfNullOrEmpty(fileName);
         _log = log ?? throw new ArgumentNullException(nameof(log));
-        FilePath = Path.Combine(dataFolder, FileName);
+        FilePath = Path.Combine(dataFolder, fileName);
         BackupPath = FilePath + ".bak";
         TempPath = FilePath + ".tmp";
         _values = Load();

@@ -27,4 +27,8 @@ internal enum MoreFrameFlags
     None = 0,
     /// <summary>A frame time off the measuring grid follows, as the float's four bytes (a fixed --dt).</summary>
     FrameTime = 1,
+    /// <summary>Game pad presses follow, after the frame time: the buttons pressed and the directions pressed, a byte each.</summary>
+    PadPresses = 2,
+    /// <summary>The player left the window (1) or came back to it (0), as a byte after the pad presses.</summary>
+    WindowLeft = 4,
 }

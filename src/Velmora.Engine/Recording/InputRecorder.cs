@@ -6,7 +6,8 @@ namespace Velmora.Engine.Recording;
 
 /// <summary>
 /// Records, at the engine's boundary, what each frame was given: the frame time handed to the step and the input
-/// queued for it (keys, swipes, button clicks by handler name, the held pointer in reference units). Frames are
+/// queued for it (keys, swipes, button clicks by handler name, the held pointer in reference units, the game pads'
+/// presses, the player leaving the window and coming back). Frames are
 /// packed into one reused buffer, so recording allocates nothing in steady play. Something outside the engine
 /// (the game) decides when a recording begins and ends.
 /// </summary>
@@ -25,6 +26,7 @@ public sealed class InputRecorder
     private float _lastFrameTime;
     private short _lastPointerX = short.MinValue;
     private short _lastPointerY = short.MinValue;
+    private bool _lastWindowLeft;
     private EngineStartState? _start;
 
     /// <summary>Told after every frame, recording or not (the game checks there whether its run has ended).</summary>
@@ -50,6 +52,7 @@ public sealed class InputRecorder
         _clicksInFrameCount = 0;
         _lastFrameTime = 0f;
         _lastPointerX = _lastPointerY = short.MinValue;
+        _lastWindowLeft = false;
         Frames = 0;
     }
 
@@ -81,26 +84,44 @@ public sealed class InputRecorder
         }
     }
 
-    /// <summary>Before the frame's input is polled: its frame time, queued keys and the held pointer.</summary>
+    /// <summary>Before the frame's keys are polled (its pads just were): its frame time, pad presses, the window left or not, queued keys and the held pointer.</summary>
     internal void BeginFrame(float frameTime, InputState input)
     {
         if (_start is null) return;
         _headerAt = _frames.Reserve();
         var flags = FrameFlags.None;
-        if (Frames == 0 || BitConverter.SingleToInt32Bits(frameTime) != BitConverter.SingleToInt32Bits(_lastFrameTime))
+        var more = MoreFrameFlags.None;
+        bool newTime = Frames == 0 || BitConverter.SingleToInt32Bits(frameTime) != BitConverter.SingleToInt32Bits(_lastFrameTime);
+        int ticks = 0;
+        if (newTime && !MeasuredFrameTime.TryGetTicks(frameTime, out ticks)) more |= MoreFrameFlags.FrameTime;
+        var (padButtons, padDirections) = input.Pads.Presses;
+        if (padButtons != PadButton.None || padDirections != 0) more |= MoreFrameFlags.PadPresses;
+        bool windowLeft = input.QueuedWindowLeft;
+        if (windowLeft != _lastWindowLeft) more |= MoreFrameFlags.WindowLeft;
+        if (more != MoreFrameFlags.None)
         {
-            if (MeasuredFrameTime.TryGetTicks(frameTime, out int ticks))
+            flags |= FrameFlags.More;
+            _frames.WriteByte((byte)more);
+        }
+        if (newTime)
+        {
+            if ((more & MoreFrameFlags.FrameTime) != 0) _frames.WriteInt(BitConverter.SingleToInt32Bits(frameTime));
+            else
             {
                 flags |= FrameFlags.FrameTicks;
                 _frames.WriteShort(unchecked((short)(ushort)ticks));
             }
-            else
-            {
-                flags |= FrameFlags.More;
-                _frames.WriteByte((byte)MoreFrameFlags.FrameTime);
-                _frames.WriteInt(BitConverter.SingleToInt32Bits(frameTime));
-            }
             _lastFrameTime = frameTime;
+        }
+        if ((more & MoreFrameFlags.PadPresses) != 0)
+        {
+            _frames.WriteByte((byte)padButtons);
+            _frames.WriteByte((byte)padDirections);
+        }
+        if ((more & MoreFrameFlags.WindowLeft) != 0)
+        {
+            _frames.WriteByte(windowLeft ? (byte)1 : (byte)0);
+            _lastWindowLeft = windowLeft;
         }
         if (WriteKeys(input.QueuedDown)) flags |= FrameFlags.KeysDown;
         if (WriteKeys(input.QueuedUp)) flags |= FrameFlags.KeysUp;

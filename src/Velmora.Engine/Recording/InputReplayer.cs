@@ -6,7 +6,7 @@ namespace Velmora.Engine.Recording;
 
 /// <summary>
 /// Plays a recording's frames back into an engine that was put in the recording's start state: before each frame
-/// it queues the recorded keys, swipes and button clicks and hands the frame loop the recorded frame time. The
+/// it queues the recorded keys, swipes, pad presses, the window left or not, and button clicks and hands the frame loop the recorded frame time. The
 /// pointer itself is not fed: what it did is in the recorded clicks and swipes. When <paramref name="lingerFrames"/>
 /// is given, that many frames without input follow the recording before the replay is finished.
 /// </summary>
@@ -47,6 +47,8 @@ public sealed class InputReplayer(InputRecording recording, int lingerFrames = 0
         foreach (byte key in frame.KeysDown) input.QueueKeyDown((Key)key);
         foreach (byte key in frame.KeysUp) input.QueueKeyUp((Key)key);
         foreach (byte direction in frame.Swipes) input.QueueSwipe((SwipeDirection)direction);
+        input.Pads.Replay(frame.PadButtons, frame.PadDirections);
+        if (frame.WindowLeft is { } left) input.QueueWindowLeft(left);
         foreach (byte handler in frame.ClicksBefore)
         {
             var button = engine.Ui.FindButton(_recording.Handlers[handler]);

@@ -13,6 +13,13 @@ public readonly ref struct RecordedFrame
     public ReadOnlySpan<byte> Swipes { get; init; }
     public ReadOnlySpan<byte> ClicksBefore { get; init; }
     public ReadOnlySpan<byte> ClicksInFrame { get; init; }
+    public PadButton PadButtons { get; init; }
+
+    /// <summary>The pad directions pressed, a bit each (1 shifted by the direction).</summary>
+    public int PadDirections { get; init; }
+
+    /// <summary>The player left the window (true) or came back (false) in this frame; null when neither.</summary>
+    public bool? WindowLeft { get; init; }
 
     /// <summary>The held pointer moved to this point (whole reference units) in this frame.</summary>
     public (short X, short Y)? HeldAt { get; init; }
@@ -25,6 +32,8 @@ public readonly record struct ReaderPlace(int Offset, float FrameTime, int Frame
 public ref struct RecordedFrameReader
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int DirectionCount = Enum.GetValues<PadDirection>().Length;
+    private static readonly int AllPadButtons = Enum.GetValues<PadButton>().Aggregate(0, static (all, b) => all | (int)b);
 
     private readonly ReadOnlySpan<byte> _bytes;
     private readonly int _handlerCount;
@@ -69,7 +78,7 @@ public ref struct RecordedFrameReader
         {
             if (!Take(1, out var second)) return false;
             more = second[0];
-            if ((more & ~(int)MoreFrameFlags.FrameTime) != 0) return Fail("it holds a kind of input this version does not know");
+            if ((more & ~(int)(MoreFrameFlags.FrameTime | MoreFrameFlags.PadPresses | MoreFrameFlags.WindowLeft)) != 0) return Fail("it holds a kind of input this version does not know");
         }
         bool raw = (more & (int)MoreFrameFlags.FrameTime) != 0, measured = (flags & (int)FrameFlags.FrameTicks) != 0;
         if (raw && measured) return Fail("it has a frame with two frame times");
@@ -82,6 +91,22 @@ public ref struct RecordedFrameReader
             if (!float.IsFinite(_frameTime) || _frameTime <= 0f || _frameTime > 1f) return Fail("it has a frame time out of range");
         }
         else if (Read == 0) return Fail("its first frame has no frame time");
+
+        var padButtons = PadButton.None;
+        int padDirections = 0;
+        if ((more & (int)MoreFrameFlags.PadPresses) != 0)
+        {
+            if (!Take(2, out var pads)) return false;
+            if ((pads[0] & ~AllPadButtons) != 0 || pads[1] >= 1 << DirectionCount) return Fail("it names input this game does not have");
+            (padButtons, padDirections) = ((PadButton)pads[0], pads[1]);
+        }
+        bool? windowLeft = null;
+        if ((more & (int)MoreFrameFlags.WindowLeft) != 0)
+        {
+            if (!Take(1, out var left)) return false;
+            if (left[0] > 1) return Fail("it names input this game does not have");
+            windowLeft = left[0] == 1;
+        }
 
         ReadOnlySpan<byte> down = default, up = default, swipes = default, before = default, inFrame = default;
         (short, short)? pointer = null;
@@ -104,6 +129,9 @@ public ref struct RecordedFrameReader
             Swipes = swipes,
             ClicksBefore = before,
             ClicksInFrame = inFrame,
+            PadButtons = padButtons,
+            PadDirections = padDirections,
+            WindowLeft = windowLeft,
             HeldAt = pointer,
         };
         Read++;

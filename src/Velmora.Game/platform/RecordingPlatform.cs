@@ -64,8 +64,8 @@ public sealed class RecordingPlatform :
         }
     }
 
-    /// <summary>Recording dialogs leave nothing open.</summary>
-    public bool IsOpen => false;
+    /// <summary>Recording dialogs leave nothing open; a test may hold one open.</summary>
+    public bool IsOpen { get; set; }
 
     public bool ConsentPanelOpen { get; set; }
 

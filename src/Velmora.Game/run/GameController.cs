@@ -3,6 +3,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Input;
 using Velmora.Engine.Physics;
 using Velmora.Game.Content;
+using Velmora.Game.Controls;
 using Velmora.Game.Services;
 using Velmora.Game.State;
 using Velmora.Game.World;
@@ -22,7 +23,7 @@ public sealed class GameController : Component, ISwipeHandler
     public static readonly Vector3 JumpForce = new(0f, 120f, 0f);
     private const float SpeedRampPerSecond = 0.01f;
     private const float ScoreBaseRate = 2f;
-    private const float AdDelayAfterCrash = 0.6f;
+    public const float AdDelayAfterCrash = 0.6f;
     /// <summary>The turn the run gives its character model about the vertical axis, in degrees (world space).</summary>
     public const float CharacterYaw = 352.3283f;
     private const float CrashTiltDegrees = -90f;
@@ -53,6 +54,9 @@ public sealed class GameController : Component, ISwipeHandler
     public bool IsRunning => _currentStep == _runStep;
     public bool IsPaused => _currentStep == _pausedStep;
     public bool IsCrashed => _currentStep == _crashStep;
+
+    /// <summary>Seconds of frame time since the crash (0 before it).</summary>
+    public float CrashTime => _crashTime;
 
     protected override void Awake()
     {
@@ -93,7 +97,7 @@ public sealed class GameController : Component, ISwipeHandler
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape))
+        if (Input.WentDown(GameControls.Back))
         {
             if (_currentStep == _runStep) OnPause();
             else Scenes.Load(GameCatalogue.MainMenuScene);
@@ -110,9 +114,9 @@ public sealed class GameController : Component, ISwipeHandler
         var target = new Vector3(_laneTarget.X, position.Y, position.Z);
         _ponyTransform.Position = MoveTowards(position, target, TrackLayout.LaneChangeSpeed * dt);
 
-        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A)) OnButtonLeft();
-        if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D)) OnButtonRight();
-        if (Input.GetKeyDown(Key.Space)) OnJump();
+        if (Input.WentDown(GameControls.Left)) OnButtonLeft();
+        if (Input.WentDown(GameControls.Right)) OnButtonRight();
+        if (Input.WentDown(GameControls.Jump)) OnJump();
 
         // No clamp: the last step may pass the ceiling by up to one step.
         if (GameState.speed < GameState.maxSpeed) GameState.speed += dt * SpeedRampPerSecond;

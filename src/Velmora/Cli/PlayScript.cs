@@ -29,6 +29,7 @@ public static class PlayScript
     {
         ["Left"] = Key.Left, ["Right"] = Key.Right, ["Up"] = Key.Up, ["Down"] = Key.Down, ["A"] = Key.A, ["D"] = Key.D,
         ["Space"] = Key.Space, ["Escape"] = Key.Escape, ["Z"] = Key.Z, ["Tab"] = Key.Tab, ["Enter"] = Key.Enter,
+        ["W"] = Key.W, ["S"] = Key.S, ["P"] = Key.P, ["F11"] = Key.F11,
     };
 
     private static readonly Dictionary<string, SwipeDirection> Directions = new(StringComparer.OrdinalIgnoreCase)
@@ -74,7 +75,7 @@ public static class PlayScript
             case "press":
                 Expect(2, "press KEY");
                 if (!Keys.TryGetValue(words[1], out var key))
-                    throw new PlayScriptException($"line {line}: unknown key '{PrintableText.Of(words[1])}' (Left, Right, Up, Down, A, D, Space, Escape, Z, Tab, Enter)");
+                    throw new PlayScriptException($"line {line}: unknown key '{PrintableText.Of(words[1])}' ({string.Join(", ", Keys.Keys)})");
                 return new PlayAction(PlayActionKind.Press, line, Key: key);
             case "swipe":
                 Expect(2, "swipe DIRECTION");

@@ -8,6 +8,7 @@ using Velmora.Engine.Prefs;
 using Velmora.Engine.Recording;
 using Velmora.Game;
 using Velmora.Game.Content;
+using Velmora.Game.Options;
 using Velmora.Game.Replay;
 using Velmora.Game.State;
 
@@ -99,31 +100,26 @@ internal static class GameApp
         TerminationSignals signals)
     {
         var settings = AppSettings.Load(dataFolder, log);
-        FilePreferences prefs;
-        try
-        {
-            prefs = new FilePreferences(dataFolder, log);
-        }
-        catch (UnreadablePreferencesException e)
-        {
-            Console.Error.WriteLine($"velmora: {e.Message}; make it readable again, or give another folder with --data-dir DIR");
-            return ExitUsage;
-        }
-        // Disposing the store at any exit from here on writes what is still pending.
-        using var store = prefs;
+        // Disposing the stores at any exit from here on writes what is still pending.
+        using var prefs = OpenStore(dataFolder, log, FilePreferences.FileName);
+        if (prefs is null) return ExitUsage;
+        using var optionStore = OpenStore(dataFolder, log, PlayerOptions.FileName);
+        if (optionStore is null) return ExitUsage;
+        var playerOptions = new PlayerOptions(optionStore);
         using var recordings = new RecordingArchive(Path.Combine(dataFolder, RecordingArchive.FolderName), log);
 
         int seed = options.Seed ?? System.Random.Shared.Next();
         // The presenter comes first: the game's screen and screenshots are the window's (or the headless stand-in's).
         using var presenter = options.Headless
             ? PresenterFactory.CreateHeadless(log)
-            : PresenterFactory.CreateWindow(new WindowSettings(Uncapped: options.Frames.HasValue), log);
+            : PresenterFactory.CreateWindow(new WindowSettings(Uncapped: options.Frames.HasValue, TellsWhenLeft: !options.Autoplay), log, playerOptions);
         var facilities = (options.Headless ? DesktopFacilities.Headless : DesktopFacilities.Window)
             with { Screen = presenter.Screen, Capture = presenter.Capture };
         DesktopPlatform? platform = null;
         var session = GameSession.Start(new GameSessionSettings
         {
             Prefs = prefs,
+            Options = playerOptions,
             Seed = seed,
             Log = log,
             Platform = engine => (platform = DesktopPlatform.Create(engine, settings, dataFolder, options.Dev, stop, facilities)).Services,
@@ -169,6 +165,20 @@ internal static class GameApp
         if (signals.Received is { } signal) log.Info($"{signal} received: the game quit as if asked to");
         log.Info($"Velmora stopped ({exitReason}) after {loop.Frames} frames");
         return ExitOk;
+    }
+
+    /// <summary>A store of the data folder; null, after one line saying what to do, when its file cannot be read.</summary>
+    private static FilePreferences? OpenStore(string dataFolder, EngineLog log, string fileName)
+    {
+        try
+        {
+            return new FilePreferences(dataFolder, log, fileName);
+        }
+        catch (UnreadablePreferencesException e)
+        {
+            Console.Error.WriteLine($"velmora: {e.Message}; make it readable again, or give another folder with --data-dir DIR");
+            return null;
+        }
     }
 
     /// <summary>The report of a launch; a replay has no desktop services and gives its outcome instead.</summary>

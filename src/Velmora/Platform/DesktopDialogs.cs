@@ -1,6 +1,6 @@
 using Velmora.Engine.Core;
-using Velmora.Engine.Input;
 using Velmora.Engine.Ui;
+using Velmora.Game.Controls;
 using Velmora.Game.Platform;
 
 namespace Velmora.App.Platform;
@@ -13,8 +13,9 @@ namespace Velmora.App.Platform;
 ///
 /// While a dialog is up it takes every key of the frame: the dialogs go live before any scene, so they read the
 /// keys first each frame and clear them, and the Escape or Enter that closes a dialog reaches nothing beneath
-/// (the menu does not quit, a run does not pause). Enter and Escape close an alert; in the review prompt the
-/// arrow keys bring in and move the focus over its buttons, Enter presses the focused one and Escape (or Enter with nothing
+/// (the menu does not quit, a run does not pause). Enter, Escape and the pad's B close an alert; in the review
+/// prompt left and right (arrows, or the pad) bring in and move the focus over its buttons, confirming (Enter, or
+/// the pad's A) presses the focused one and going back (Escape, or the pad's B; or confirming with nothing
 /// focused) means Later, so no key alone opens a page or gives up the prompt for good.
 /// </summary>
 internal sealed class DesktopDialogs : Component, INativeDialogs
@@ -140,22 +141,23 @@ internal sealed class DesktopDialogs : Component, INativeDialogs
     {
         ShowReviewWhenSettled();
         if (!IsOpen) return;
-        bool enter = Input.GetKeyDown(Key.Enter);
-        bool escape = Input.GetKeyDown(Key.Escape);
-        bool left = Input.GetKeyDown(Key.Left);
-        bool right = Input.GetKeyDown(Key.Right);
+        bool close = Input.WentDown(GameControls.Close);
+        bool back = Input.WentDown(GameControls.Back);
+        bool confirm = Input.WentDown(GameControls.Confirm);
+        bool left = Input.WentDown(GameControls.MenuLeft);
+        bool right = Input.WentDown(GameControls.MenuRight);
         Input.ConsumeKeyPresses();
         // Keys of the frame a dialog appeared in were pressed before the player could see it.
         if (Time.FrameCount == _shownInFrame) return;
 
         if (_showing == Showing.Alert)
         {
-            if (enter || escape) CloseAlert();
+            if (close) CloseAlert();
             return;
         }
         if (left || right) MoveFocus(right ? 1 : -1);
-        if (escape || (enter && _focus < 0)) RemindLater();
-        else if (enter) Press(_focus);
+        if (back || (confirm && _focus < 0)) RemindLater();
+        else if (confirm) Press(_focus);
     }
 
     private void ShowReviewWhenSettled()

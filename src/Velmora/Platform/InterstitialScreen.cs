@@ -1,9 +1,9 @@
 using System.Numerics;
 using Velmora.Engine.Core;
-using Velmora.Engine.Input;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
 using Velmora.Game.Content.Ui;
+using Velmora.Game.Controls;
 using Velmora.Game.Platform;
 
 namespace Velmora.App.Platform;
@@ -12,7 +12,7 @@ namespace Velmora.App.Platform;
 /// The full-window interstitial of the simulated networks: a modal backdrop over everything, an advert card
 /// and a close control, kept across scene loads and switched on while an advert is on screen. Like a phone's
 /// full-screen advert it stops the game beneath: it holds the time scale at 0 and, when closed, restores the
-/// value it found. The back key closes it.
+/// value it found. The back key, Enter and the pad's B close it.
 /// </summary>
 internal sealed class InterstitialScreen : Component
 {
@@ -97,12 +97,13 @@ internal sealed class InterstitialScreen : Component
     }
 
     // The screen went live before any scene, so it reads the keys first each frame: the back key closes the
-    // advert as it does on a phone, and no key reaches the game beneath (Escape would leave a crashed run).
+    // advert as it does on a phone, and no key reaches the game beneath (Escape would leave a crashed run,
+    // Enter would restart it), not even the one that closed it.
     protected override void Update()
     {
-        bool back = Input.GetKeyDown(Key.Escape);
+        bool close = Input.WentDown(GameControls.Close);
         Input.ConsumeKeyPresses();
-        if (back) CloseAdvert();
+        if (close) CloseAdvert();
     }
 
     // Whatever the game does with the time scale while the advert is up (a scene's start sets it), the

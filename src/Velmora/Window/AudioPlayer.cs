@@ -8,8 +8,9 @@ namespace Velmora.App.Window;
 /// <summary>
 /// Plays the engine's sound requests through raylib. Each audio source gets its own voice: a sound (an alias
 /// of the clip's shared sound, so one clip can play from several sources at once) or, for a looping source,
-/// a music stream that loops without a gap. Without an audio device the game stays silent: one log line, and
-/// every request is dropped.
+/// a music stream that loops without a gap. A source is heard at its own volume times the player's volume of
+/// its channel (music or effects); the whole game is silenced while the window is minimised. Without an audio
+/// device the game stays silent: one log line, and every request is dropped.
 /// </summary>
 internal sealed unsafe class AudioPlayer : IDisposable
 {
@@ -19,6 +20,9 @@ internal sealed unsafe class AudioPlayer : IDisposable
     private readonly Dictionary<AudioClip, Sound> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private long _frames;
+    private float _musicGain = 1f;
+    private float _effectsGain = 1f;
+    private bool _silenced;
 
     public AudioPlayer(EngineLog log, Func<string, string?>? environment = null)
     {
@@ -59,9 +63,35 @@ internal sealed unsafe class AudioPlayer : IDisposable
         }
         queue.Clear();
 
-        foreach (var (source, voice) in _voices) voice.Update(source);
+        KeepStreamsFed();
         if (++_frames % SweepEveryFrames == 0) ReleaseFinished();
     }
+
+    /// <summary>Refills the looping streams; idle frames are far apart, so the wait between them calls this too.</summary>
+    public void KeepStreamsFed()
+    {
+        if (!_ready) return;
+        foreach (var (source, voice) in _voices) voice.Update(source, Gain(source));
+    }
+
+    /// <summary>The player's volumes, 0 to 1, from now on, also for what is sounding already.</summary>
+    public void SetLevels(float music, float effects)
+    {
+        _musicGain = Math.Clamp(music, 0f, 1f);
+        _effectsGain = Math.Clamp(effects, 0f, 1f);
+        if (!_ready) return;
+        foreach (var (source, voice) in _voices) voice.SetVolume(source.Volume * Gain(source));
+    }
+
+    /// <summary>Silences everything (the window is minimised) or brings the sound back.</summary>
+    public void Silence(bool silenced)
+    {
+        if (!_ready || silenced == _silenced) return;
+        _silenced = silenced;
+        Raylib.SetMasterVolume(silenced ? 0f : 1f);
+    }
+
+    private float Gain(AudioSource source) => source.Channel == AudioChannel.Music ? _musicGain : _effectsGain;
 
     private void Start(AudioSource source)
     {
@@ -78,7 +108,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
             voice = source.Loop ? Voice.ForMusic(clip) : Voice.ForSound(clip, SharedSound(clip));
             _voices.Add(source, voice);
         }
-        voice.Start(source.Volume, source.Pitch);
+        voice.Start(source.Volume * Gain(source), source.Pitch);
     }
 
     private Sound SharedSound(AudioClip clip)
@@ -156,21 +186,26 @@ internal sealed unsafe class AudioPlayer : IDisposable
         public void Start(float volume, float pitch)
         {
             pitch = Math.Clamp(pitch, 0.1f, 4f);
-            volume = Math.Clamp(volume, 0f, 1f);
+            if (IsMusic) Raylib.StopMusicStream(_music);
+            SetVolume(volume);
             if (IsMusic)
             {
-                Raylib.StopMusicStream(_music);
-                Raylib.SetMusicVolume(_music, volume);
                 Raylib.SetMusicPitch(_music, pitch);
                 Raylib.PlayMusicStream(_music);
                 _musicPlaying = true;
             }
             else
             {
-                Raylib.SetSoundVolume(_alias, volume);
                 Raylib.SetSoundPitch(_alias, pitch);
                 Raylib.PlaySound(_alias);
             }
+        }
+
+        public void SetVolume(float volume)
+        {
+            volume = Math.Clamp(volume, 0f, 1f);
+            if (IsMusic) Raylib.SetMusicVolume(_music, volume);
+            else Raylib.SetSoundVolume(_alias, volume);
         }
 
         public void Stop()
@@ -183,11 +218,11 @@ internal sealed unsafe class AudioPlayer : IDisposable
             else Raylib.StopSound(_alias);
         }
 
-        /// <summary>Keeps a playing stream fed and its volume following the source.</summary>
-        public void Update(AudioSource source)
+        /// <summary>Keeps a playing stream fed and its volume following the source and the player's volume.</summary>
+        public void Update(AudioSource source, float gain)
         {
             if (!_musicPlaying) return;
-            if (!source.IsDestroyed) Raylib.SetMusicVolume(_music, Math.Clamp(source.Volume, 0f, 1f));
+            if (!source.IsDestroyed) SetVolume(source.Volume * gain);
             Raylib.UpdateMusicStream(_music);
         }
 

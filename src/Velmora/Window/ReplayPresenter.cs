@@ -9,7 +9,8 @@ namespace Velmora.App.Window;
 
 /// <summary>
 /// The window for a replay: it draws as the game window does but feeds no input (the recording is the input);
-/// any key or click but F11 ends the replay.
+/// F11 switches full screen, any other key or a click ends the replay. A replay never pauses for its own window left (the recording says when the
+/// recorded run's window was left).
 /// </summary>
 internal sealed class ReplayPresenter(WindowPresenter window) : IPresenter
 {
@@ -28,7 +29,10 @@ internal sealed class ReplayPresenter(WindowPresenter window) : IPresenter
         engine.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         int key;
         while ((key = Raylib.GetKeyPressed()) != 0)
-            if ((KeyboardKey)key != KeyboardKey.F11) _ended = true;
+        {
+            if ((KeyboardKey)key == KeyboardKey.F11) window.ToggleFullscreen();
+            else _ended = true;
+        }
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Right)) _ended = true;
     }
 

@@ -1,17 +1,20 @@
 using Raylib_cs;
 using Velmora.Engine.Core;
+using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Input;
 
 namespace Velmora.App.Window;
 
 /// <summary>
-/// Feeds the window's keyboard and mouse into the engine: the game's keys as downs and ups, the left button
-/// as the pointer (the engine turns presses into clicks and drags into swipes). A mouse click shorter than a
-/// frame is lost by raylib itself; a real click lasts several frames.
+/// Feeds the window's keyboard, mouse and pads into the engine: the game's keys as downs and ups, the left
+/// button as the pointer (the engine turns presses into clicks and drags into swipes), and all four pad slots
+/// every frame, so a pad plugged in while the game runs works in whatever slot it gets. Key presses come from
+/// the library's queue, so a tap shorter than a frame still counts; a mouse click shorter than a frame is lost
+/// by the library itself (it keeps only the button's state).
 /// </summary>
-internal static class WindowInput
+internal sealed class WindowInput(IInputDevices devices, EngineLog log)
 {
-    /// <summary>Which keyboard keys stand for which game key (the numpad's Enter counts as Enter).</summary>
+    /// <summary>Which keyboard keys stand for which game key (the numpad's Enter counts as Enter, either Alt as Alt).</summary>
     internal static readonly (KeyboardKey Physical, Key Game)[] KeyMap =
     [
         (KeyboardKey.Left, Key.Left),
@@ -29,23 +32,52 @@ internal static class WindowInput
         (KeyboardKey.Z, Key.Z),
         (KeyboardKey.F3, Key.F3),
         (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.P, Key.P),
+        (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.LeftAlt, Key.Alt),
+        (KeyboardKey.RightAlt, Key.Alt),
     ];
 
-    public static void Feed(EngineContext engine)
+    private readonly PadSnapshot?[] _pads = new PadSnapshot?[Gamepads.MaxPads];
+    private bool _mouseDown;
+
+    /// <summary>Queues what happened since the last call; true when anything did (a key, the mouse button, a pad).</summary>
+    public bool Feed(EngineContext engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         var input = engine.Input;
-        // Presses come from raylib's queue, so a tap shorter than a frame still counts (and is let go at once).
-        int code;
-        while ((code = Raylib.GetKeyPressed()) != 0)
+        bool changed = false;
+        KeyboardKey physical;
+        while ((physical = devices.NextKeyPressed()) != KeyboardKey.Null)
         {
-            var physical = (KeyboardKey)code;
             if (!TryMap(physical, out var game)) continue;
             input.QueueKeyDown(game);
-            if (!Raylib.IsKeyDown(physical)) input.QueueKeyUp(game);
+            if (!devices.IsKeyDown(physical)) input.QueueKeyUp(game);
+            changed = true;
         }
-        foreach (var (physical, game) in KeyMap)
-            if (Raylib.IsKeyReleased(physical)) input.QueueKeyUp(game);
-        input.QueuePointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        foreach (var (key, game) in KeyMap)
+        {
+            if (!devices.IsKeyReleased(key)) continue;
+            input.QueueKeyUp(game);
+            changed = true;
+        }
+
+        bool mouseDown = devices.IsMouseDown;
+        changed |= mouseDown != _mouseDown;
+        _mouseDown = mouseDown;
+        input.QueuePointer(devices.MousePosition, mouseDown);
+
+        for (int i = 0; i < _pads.Length; i++)
+        {
+            var pad = devices.Pad(i);
+            if (pad == _pads[i]) continue;
+            if (pad.HasValue != _pads[i].HasValue)
+                log.Info(pad.HasValue ? $"Game pad {i} connected: {devices.PadName(i)}" : $"Game pad {i} disconnected");
+            changed |= pad?.Held != _pads[i]?.Held || Gamepads.DirectionsHeld(pad) != Gamepads.DirectionsHeld(_pads[i]);
+            _pads[i] = pad;
+            input.Pads.Report(i, pad);
+        }
+        return changed;
     }
 
     internal static bool TryMap(KeyboardKey physical, out Key game)

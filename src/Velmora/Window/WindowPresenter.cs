@@ -5,15 +5,17 @@ using Velmora.App.Hosting;
 using Velmora.App.Platform;
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
+using Velmora.Game.Options;
 using Velmora.Game.Platform;
 
 namespace Velmora.App.Window;
 
 /// <summary>
-/// The desktop window: draws the engine's scene graph and interface each frame, feeds the keyboard and
-/// mouse into the engine, plays its sounds, and writes screenshots. Every game behaviour stays in the engine.
-/// The 3D scene renders at the game's screen's render scale; the game's screenshot requests are written once
-/// the frame they were made in has been drawn.
+/// The desktop window: draws the engine's scene graph and interface each frame, feeds the keyboard, mouse and
+/// pads into the engine, plays its sounds, carries out the player's options, and writes screenshots. Every
+/// game behaviour stays in the engine. The 3D scene renders at the game's screen's render scale; idle frames
+/// (see <see cref="IdleFrames"/>) reuse the last 3D image; the game's screenshot requests are written once the
+/// frame they were made in has been drawn.
 /// </summary>
 internal sealed class WindowPresenter : IPresenter
 {
@@ -23,19 +25,34 @@ internal sealed class WindowPresenter : IPresenter
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly AudioPlayer _audio;
-    private readonly LowResolutionScene _lowResolution = new();
+    private readonly SceneImage _sceneImage = new();
     private readonly ScreenshotRequests _screenshots = new();
+    private readonly WindowInput _input;
+    private readonly WindowFocus _focus = new();
+    private readonly WindowOptions _options;
+    private readonly PlayerOptions _playerOptions;
+    private readonly IdleFrames _idle = new();
+    private readonly bool _uncapped;
+    private readonly bool _tellsWhenLeft;
+    private readonly Func<bool> _lookAtInput;
     private EngineContext? _lastDrawn;
     private long _frames;
     private long _drawCalls;
 
-    public WindowPresenter(WindowSettings settings, EngineLog log)
+    public WindowPresenter(WindowSettings settings, EngineLog log, PlayerOptions options)
     {
         ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(options);
         _log = log ?? throw new ArgumentNullException(nameof(log));
         Screen = new DesktopScreen(() => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), log);
+        _uncapped = settings.Uncapped;
+        _tellsWhenLeft = settings.TellsWhenLeft;
+        _playerOptions = options;
+        _options = new WindowOptions(options, _focus, Screen.Scale, settings.Uncapped, log);
+        _input = new WindowInput(new RaylibInputDevices(), log);
+        _lookAtInput = LookAtInput;
         RaylibLog.Attach(log);
-        OpenWindow(settings, log);
+        OpenWindow(settings, log, _options);
         try
         {
             _text = new TextPainter(log);
@@ -63,11 +80,13 @@ internal sealed class WindowPresenter : IPresenter
     /// <summary>
     /// Opens the window hidden, asks the driver who it is, and only then decides on 4× multisampling: on a
     /// software renderer it made the demo's frames 1.6 times as long (18 ms instead of 11.5 under Xvfb), on a
-    /// GPU it is nearly free (the window is opened again with it, before anything is shown).
+    /// GPU it is nearly free (the window is opened again with it, before anything is shown). The window keeps
+    /// its loop running while minimised or unfocused (so the run pauses and a signal is still handled), cannot
+    /// be made smaller than the interface stays readable at, and opens where it was last time.
     /// </summary>
-    private static void OpenWindow(WindowSettings settings, EngineLog log)
+    private static void OpenWindow(WindowSettings settings, EngineLog log, WindowOptions options)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow;
         if (!settings.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
@@ -83,48 +102,82 @@ internal sealed class WindowPresenter : IPresenter
             if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened again with anti-aliasing.");
         }
         WindowIcon.Apply();
+        Raylib.SetWindowMinSize(PlayerOptions.MinimumWindowWidth, PlayerOptions.MinimumWindowHeight);
+        options.RestorePlacement();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
-        // Vsync alone is not always honoured (virtual displays report no refresh rate): cap at the monitor's rate, else 60.
-        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(settings.Uncapped ? 0 : refresh >= 30 ? refresh : 60);
-        log.Info($"Window {settings.Width}×{settings.Height} on {renderer ?? "an unknown OpenGL renderer"}: " +
-                 $"4× anti-aliasing {(multisample ? "on" : "off (software renderer)")}, {(settings.Uncapped ? "uncapped" : "vsync")}");
+        // A measured run times work, not waiting; otherwise the player's frame-rate cap applies from the first frame.
+        if (settings.Uncapped) Raylib.SetTargetFPS(0);
+        log.Info($"Window {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} on {renderer ?? "an unknown OpenGL renderer"}: " +
+                 $"4× anti-aliasing {(multisample ? "on" : "off (software renderer)")}, {(settings.Uncapped ? "uncapped" : "frame rate as the options say")}");
     }
 
     public void FeedInput(EngineContext engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        WindowInput.Feed(engine);
+        _input.Feed(engine);
+        _focus.Refresh(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), Raylib.GetTime());
+        if (_tellsWhenLeft) engine.Input.QueueWindowLeft(!_focus.IsFocused || _focus.IsMinimised);
+        _options.Update(_audio);
+        _audio.Silence(_focus.IsMinimised);
     }
 
     public void Present(EngineContext engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         _lastDrawn = engine;
-        Raylib.BeginDrawing();
-        DrawWindowFrame(engine);
-        Raylib.EndDrawing();
+        bool idle = !_uncapped && IdleFrames.IsIdle(engine, _focus);
+        bool draw = _idle.MustDraw(engine, idle);
+        int drawn = 0;
+        if (draw)
+        {
+            Raylib.BeginDrawing();
+            drawn = DrawWindowFrame(engine, idle);
+        }
+        if (idle) _idle.WaitOut(_lookAtInput);
+        // A frame not drawn leaves the last one on screen; the window's events are taken in all the same.
+        if (draw) Raylib.EndDrawing();
+        else Raylib.PollInputEvents();
+        _idle.FrameShown();
         _audio.Play(engine.Audio);
-        _drawCalls += _scene.DrawCount;
+        _drawCalls += drawn;
         while (_screenshots.TryTake(out var request)) WriteScaledScreenshot(engine, request.Path, request.SizeFactor);
         if (_frames++ == 0)
             _log.Info($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after the process started");
     }
 
-    private void DrawWindowFrame(EngineContext engine)
+    private int DrawWindowFrame(EngineContext engine, bool reuse)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        DrawFrame(engine, width, height, Screen.Scale.ImageSize(width, height));
+        return DrawFrame(engine, width, height, Screen.Scale.ImageSize(width, height), reuse);
     }
 
-    /// <summary>The horizon colour first: it is what shows where nothing is drawn (a scene without a camera).</summary>
-    private void DrawFrame(EngineContext engine, int width, int height, (int Width, int Height) sceneImage)
+    /// <summary>
+    /// The horizon colour first: it is what shows where nothing is drawn (a scene without a camera). Returns the
+    /// meshes and sprites drawn (none when an idle frame reuses the kept 3D image).
+    /// </summary>
+    private int DrawFrame(EngineContext engine, int width, int height, (int Width, int Height) sceneImage, bool reuse)
     {
         Raylib.ClearBackground(engine.Scenes.ActiveScene.Environment.HorizonColor.ToRaylib());
-        _lowResolution.Draw(_scene, engine, width, height, sceneImage, _frames);
+        int drawn = _sceneImage.Draw(_scene, engine, width, height, sceneImage, reuse, _frames);
         _ui.Draw(engine, _frames);
+        return drawn;
+    }
+
+    /// <summary>F11 in a window that feeds the game no input (a replay): the full-screen switch all the same.</summary>
+    public void ToggleFullscreen()
+    {
+        _playerOptions.Fullscreen = !_playerOptions.Fullscreen;
+        _options.Update(_audio);
+    }
+
+    /// <summary>During an idle frame's wait: takes in the window's events and keeps the music going; true when the player did something.</summary>
+    private bool LookAtInput()
+    {
+        Raylib.PollInputEvents();
+        _audio.KeepStreamsFed();
+        return _input.Feed(_lastDrawn!);
     }
 
     /// <summary>The frame again at a multiple of the window's size: the 3D scene at that full size, the interface scaled with it.</summary>
@@ -134,7 +187,7 @@ internal sealed class WindowPresenter : IPresenter
         ScaledScreenshot.Write(path, Raylib.GetScreenWidth() * sizeFactor, Raylib.GetScreenHeight() * sizeFactor, (width, height) =>
         {
             engine.Ui.ScreenSize = new Vector2(width, height);
-            DrawFrame(engine, width, height, (width, height));
+            DrawFrame(engine, width, height, (width, height), reuse: false);
         }, _log);
         engine.Ui.ScreenSize = windowSize;
     }
@@ -159,7 +212,7 @@ internal sealed class WindowPresenter : IPresenter
         }
 
         Raylib.BeginDrawing();
-        DrawWindowFrame(_lastDrawn);
+        DrawWindowFrame(_lastDrawn, reuse: false);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
@@ -173,7 +226,7 @@ internal sealed class WindowPresenter : IPresenter
     public void Dispose()
     {
         _audio.Dispose();
-        _lowResolution.Dispose();
+        _sceneImage.Dispose();
         _scene.Dispose();
         _text.Dispose();
         _textures.Dispose();

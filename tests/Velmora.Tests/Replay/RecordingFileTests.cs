@@ -68,7 +68,7 @@ public sealed class RecordingFileTests
             "truncated" => good[..(good.Length / 2)],
             "flipped byte" => [.. good[..^3], (byte)(good[^3] ^ 0x5A), .. good[^2..]],
             "no game values" => Without(recording, "location"),
-            _ => RecordingFile.Serialize(new InputRecording(recording.Start, 1, [0x80, 0x02, 0x10, 0x00], [])),
+            _ => RecordingFile.Serialize(new InputRecording(recording.Start, 1, [0x80, 0x08, 0x10, 0x00], [])),
         };
 
         Assert.Null(RunReplay.Load(bytes, out string problem));

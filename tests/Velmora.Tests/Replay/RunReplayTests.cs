@@ -1,5 +1,7 @@
+using System.Numerics;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
+using Velmora.Engine.Input;
 using Velmora.Engine.Prefs;
 using Velmora.Engine.Recording;
 using Velmora.Game;
@@ -74,6 +76,44 @@ public sealed class RunReplayTests : IDisposable
         }
         // Every run but the one the closing cut short ended in a crash.
         Assert.All(runs.SkipLast(1), run => Assert.True(RunReplay.Load(File.ReadAllBytes(run.Path), out _)!.Expected.CrashFrame > 0));
+    }
+
+    [Fact]
+    public void A_run_played_with_a_pad_and_paused_by_leaving_the_window_replays_as_it_was_played()
+    {
+        using var archive = new RecordingArchive(Path.Combine(_folder.Path, RecordingArchive.FolderName), new EngineLog());
+        var session = GameSession.Start(new GameSessionSettings
+        {
+            Prefs = new MemoryPreferences(),
+            Seed = 21,
+            Platform = _ => new RecordingPlatform().Services,
+            Recordings = archive,
+        }, GameContent.GameScene);
+        var input = session.Engine.Input;
+        var host = new HeadlessHost(session.Engine);
+        var lanes = new List<int>();
+        bool paused = false;
+        for (int frame = 0; frame < 900 && !GameState.isGameOver; frame++)
+        {
+            // The stick held left for a while (it repeats), the d-pad's right now and then, A to jump.
+            var stick = frame % 240 < 70 ? new Vector2(-0.9f, 0.2f) : Vector2.Zero;
+            var buttons = (frame % 97 < 3 ? PadButton.DPadRight : 0) | (frame % 53 < 2 ? PadButton.A : 0);
+            input.Pads.Report(2, new PadSnapshot(buttons, stick));
+            // The window left for half a second, and the run resumed through its countdown.
+            input.QueueWindowLeft(frame is >= 100 and < 130);
+            if (frame == 150) session.Engine.Ui.FindButton(nameof(FocusPause.OnResumeWithCountdown))!.Click();
+            host.Frame();
+            var controller = session.Engine.Find("GameController")!.GetComponent<GameController>()!;
+            paused |= controller.IsPaused;
+            lanes.Add(controller.Lane);
+        }
+        session.Runs!.EndRun();
+        archive.Flush();
+        Assert.True(paused);
+        Assert.True(lanes.Distinct().Count() == 3, "the pad moved the pony over all three lanes");
+
+        var (outcome, _) = Replay(archive.List().Single().Path);
+        Assert.True(outcome.Matched, $"replayed {outcome.Score}, recorded {outcome.ExpectedScore}");
     }
 
     [Fact]

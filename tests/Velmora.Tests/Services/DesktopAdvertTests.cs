@@ -4,9 +4,11 @@ using Velmora.App.Platform;
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
+using Velmora.Engine.Input;
 using Velmora.Engine.Prefs;
 using Velmora.Engine.Ui;
 using Velmora.Game.Content;
+using Velmora.Game.Controls;
 using Velmora.Game.Platform;
 using Velmora.Game.Services;
 using Velmora.Game.State;
@@ -152,15 +154,33 @@ public sealed class DesktopAdvertTests : IDisposable
 
     private sealed class KeyReader : Component
     {
-        public int EscapesSeen;
+        public int ClosesSeen;
         protected override void Update()
         {
-            if (Input.GetKeyDown(Velmora.Engine.Input.Key.Escape)) EscapesSeen++;
+            if (Input.WentDown(GameControls.Close)) ClosesSeen++;
         }
     }
 
-    [Fact]
-    public void The_back_key_closes_the_advert_and_never_reaches_the_game_beneath()
+    /// <summary>The key or pad button pressed in the next frame.</summary>
+    private void Press(string input)
+    {
+        if (input == "pad B")
+        {
+            _engine.Input.Pads.Report(0, new PadSnapshot(PadButton.B, Vector2.Zero));
+            _engine.Step(Frame);
+            _engine.Input.Pads.Report(0, null);
+            return;
+        }
+        _engine.Input.QueueKeyDown(Enum.Parse<Key>(input));
+        _engine.Input.QueueKeyUp(Enum.Parse<Key>(input));
+        _engine.Step(Frame);
+    }
+
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("Enter")]
+    [InlineData("pad B")]
+    public void The_back_key_Enter_and_the_pad_B_close_the_advert_and_never_reach_the_game_beneath(string input)
     {
         var game = _engine.Scenes.ActiveScene.Create("Game Keys").AddComponent<KeyReader>();
         Wait(SimulatedSecondAdNetwork.FetchSeconds);
@@ -168,16 +188,15 @@ public sealed class DesktopAdvertTests : IDisposable
         _engine.Step(Frame);
         Assert.NotNull(CloseButton);
 
-        _engine.Input.QueueKeyDown(Velmora.Engine.Input.Key.Escape);
-        _engine.Step(Frame);
+        Press(input);
 
         Assert.Null(CloseButton);
         Assert.Equal(1f, _engine.Time.TimeScale);
-        Assert.Equal(0, game.EscapesSeen);
+        Assert.Equal(0, game.ClosesSeen);
 
         // With the advert gone the game has its keys again.
-        _engine.Input.QueueKeyDown(Velmora.Engine.Input.Key.Escape);
         _engine.Step(Frame);
-        Assert.Equal(1, game.EscapesSeen);
+        Press(input);
+        Assert.Equal(1, game.ClosesSeen);
     }
 }

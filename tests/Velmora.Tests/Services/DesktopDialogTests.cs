@@ -257,6 +257,34 @@ public sealed class DesktopDialogTests : IDisposable
         Assert.Equal(answer == DialogControls.RateHandler ? [GameLinks.ReviewPage.Address] : [], _platform.Links.Opened);
     }
 
+    private static void PressPad(EngineContext engine, PadButton button)
+    {
+        engine.Input.Pads.Report(0, new PadSnapshot(button, Vector2.Zero));
+        engine.Step(Frame);
+        engine.Input.Pads.Report(0, null);
+        engine.Step(Frame);
+    }
+
+    [Fact]
+    public void A_pad_closes_an_alert_with_B_and_answers_the_review_prompt_with_the_d_pad_and_A()
+    {
+        MakeReviewDue();
+        var engine = Start();
+        NativeAlerts.ShowMessage(NotEnoughCoins);
+        engine.Step(Frame);
+        PressPad(engine, PadButton.B);
+        Assert.False(Dialogs.IsOpen);
+        Assert.Equal(GameContent.MainMenuScene, engine.Scenes.ActiveScene.Name);
+
+        AskForReview(engine);
+        Wait(engine, DesktopDialogs.ReviewSettleSeconds + 0.1f);
+        PressPad(engine, PadButton.DPadRight);
+        PressPad(engine, PadButton.DPadRight);
+        PressPad(engine, PadButton.A);
+        Assert.False(Dialogs.IsOpen);
+        Assert.Equal(1, _prefs.GetInt(ReviewSchedule.AnsweredKey, 0));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -4,6 +4,7 @@ using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
 using Velmora.Game.Content.Ui;
 using Velmora.Game.Menu;
+using Velmora.Game.Options;
 using Velmora.Game.Run;
 using static Velmora.Game.Content.Ui.UiKit;
 
@@ -11,9 +12,10 @@ namespace Velmora.Game.Content.Run;
 
 /// <summary>
 /// The run's interface: the in-run panel (score and the run's coins, lane buttons, jump, pause, rising coin
-/// bonuses, first-run hints), the pause panel and the game-over panel (scores, a "New best!" badge, coin count,
-/// level buttons, restart, main menu), wired to the controller and the view. Everything drawn over the moving
-/// world sits on dark glass inside a dark edge, so it reads on bright snow, sand and sky alike.
+/// bonuses, first-run hints), the pause panel (resume, settings, main menu), the game-over panel (scores, a
+/// "New best!" badge, coin count, level buttons, restart, main menu) and the resume countdown, wired to the
+/// controller and the view. Everything drawn over the moving world sits on dark glass inside a dark edge, so it
+/// reads on bright snow, sand and sky alike.
 /// </summary>
 public static class GameHud
 {
@@ -38,8 +40,9 @@ public static class GameHud
         var root = Canvas(scene, "GameCanvas", sortOrder: 0).Transform;
         view._gameCamera = camera;
         var (runCoins, bonuses, lanesHint, jumpHint, tip) = BuildRunPanel(root, controller, view);
-        BuildPausePanel(root, controller, view);
+        var resume = BuildPausePanel(root, controller, view, scene.Context.Services.Get<SettingsPanel>());
         var (newBest, newBestLabel) = BuildGameOverPanel(root, controller, view, levels);
+        ResumeCountdownHud.Build(root, resume, controller, view);
         return new Parts(runCoins, bonuses, newBest, newBestLabel, lanesHint, jumpHint, tip);
     }
 
@@ -106,18 +109,21 @@ public static class GameHud
         return image;
     }
 
-    private static void BuildPausePanel(Transform root, GameController controller, GameUIView view)
+    private static UiButton BuildPausePanel(Transform root, GameController controller, GameUIView view, SettingsPanel settings)
     {
         var panel = Screen(root, "GamePausedUI");
         view._gamePausedUI = panel;
         Overlay(panel.Transform, "Dim", Dim);
-        var card = Panel(panel.Transform, "Card", Center, Vector2.Zero, new Vector2(500f, 380f), Card, 32f).Transform;
+        var card = Panel(panel.Transform, "Card", Center, Vector2.Zero, new Vector2(500f, 470f), Card, 32f).Transform;
         Label(card, "Title", "Paused", Top, new Vector2(0f, 34f), new Vector2(460f, 80f), 64f, Ink).Bold = true;
-        Button(card, "ResumeButton", "Resume", controller, nameof(GameController.OnUnPause),
+        var resume = Button(card, "ResumeButton", "Resume", controller, nameof(GameController.OnUnPause),
             Top, new Vector2(0f, 150f), new Vector2(320f, 84f), Primary, 40f);
-        Button(card, "MainMenuButton", "Main Menu", controller, nameof(GameController.OnMainMenu),
+        Button(card, "SettingsButton", "Settings", settings, nameof(SettingsPanel.OnOpen),
             Top, new Vector2(0f, 258f), new Vector2(320f, 76f), Secondary, 34f);
+        Button(card, "MainMenuButton", "Main Menu", controller, nameof(GameController.OnMainMenu),
+            Top, new Vector2(0f, 352f), new Vector2(320f, 76f), Secondary, 34f);
         panel.SetActive(false);
+        return resume;
     }
 
     private static (UiImage NewBest, UiText Label) BuildGameOverPanel(Transform root, GameController controller, GameUIView view, MainMenuController levels)

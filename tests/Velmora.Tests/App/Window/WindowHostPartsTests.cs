@@ -18,6 +18,7 @@ public sealed class WindowHostPartsTests
     [Theory]
     [InlineData(KeyboardKey.KpEnter, true, Key.Enter)]
     [InlineData(KeyboardKey.Left, true, Key.Left)]
+    [InlineData(KeyboardKey.RightAlt, true, Key.Alt)]
     [InlineData(KeyboardKey.Q, false, default(Key))]
     public void Keyboard_keys_map_to_game_keys(KeyboardKey physical, bool mapped, Key game)
     {

@@ -1,0 +1,80 @@
+using Velmora.Engine.Core;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Ui;
+using Velmora.Game.Controls;
+
+namespace Velmora.Game.Options;
+
+/// <summary>
+/// The settings panel over the pause panel or the menu: one line per <see cref="Setting"/> and a Done control.
+/// Every change is stored and applied at once. Mouse: the arrows beside each value. Keyboard and pad: up and
+/// down pick a line, left and right change it, confirm steps it (or closes on Done), back closes. While it is
+/// open it takes every key and button press, so nothing beneath it reacts; it lives across scene loads and
+/// reads the keys before any scene does.
+/// </summary>
+public sealed class SettingsPanel : Component
+{
+    public GameObject _screen = null!;
+    public SettingsRow[] _rows = [];
+    public UiImage _doneHighlight = null!;
+    public PlayerOptions _options = null!;
+    public Color _highlightColor;
+
+    private int _selected;
+    private int _shownVersion = -1;
+    private int _shownSelection = -1;
+
+    public bool IsOpen => _screen.ActiveSelf;
+
+    /// <summary>The line the keyboard and pad act on; <c>_rows.Length</c> is the Done control.</summary>
+    public int Selected => _selected;
+
+    public void OnOpen()
+    {
+        _selected = 0;
+        _screen.SetActive(true);
+        Refresh();
+    }
+
+    public void OnClose() => _screen.SetActive(false);
+
+    /// <summary>Steps one line's value (its arrows, or left and right on it) and makes it the selected line.</summary>
+    public void Step(int row, int direction)
+    {
+        _selected = row;
+        Setting.All[row].Step(_options, direction);
+        Refresh();
+    }
+
+    protected override void Update()
+    {
+        if (!IsOpen) return;
+        int lines = _rows.Length + 1;
+        if (Input.WentDown(GameControls.Back)) OnClose();
+        else if (Input.WentDown(GameControls.MenuUp)) _selected = (_selected + lines - 1) % lines;
+        else if (Input.WentDown(GameControls.MenuDown)) _selected = (_selected + 1) % lines;
+        else if (_selected < _rows.Length && Input.WentDown(GameControls.MenuLeft)) Step(_selected, -1);
+        else if (_selected < _rows.Length && Input.WentDown(GameControls.MenuRight)) Step(_selected, 1);
+        else if (Input.WentDown(GameControls.Confirm))
+        {
+            if (_selected == _rows.Length) OnClose();
+            else Step(_selected, 1);
+        }
+        Input.ConsumeKeyPresses();
+        Refresh();
+    }
+
+    /// <summary>Rewrites the values and the highlight when an option or the selection changed (F11 changes one too).</summary>
+    private void Refresh()
+    {
+        if (_shownVersion == _options.Version && _shownSelection == _selected) return;
+        _shownVersion = _options.Version;
+        _shownSelection = _selected;
+        for (int i = 0; i < _rows.Length; i++)
+        {
+            _rows[i]._value.Text = Setting.All[i].Value(_options);
+            _rows[i]._highlight.Color = i == _selected ? _highlightColor : Color.Clear;
+        }
+        _doneHighlight.Color = _selected == _rows.Length ? _highlightColor : Color.Clear;
+    }
+}
