@@ -101,4 +101,18 @@ public sealed class DesktopScreenTests
         Assert.False(File.Exists(path));
         Assert.True(_lines.Contains(path));
     }
+
+    [Fact]
+    public void A_share_the_player_chose_stands_in_for_the_adaptive_one_until_the_choice_is_automatic_again()
+    {
+        var screen = Screen();
+        screen.SetResolution(512, 288, fullScreen: true);
+
+        screen.Scale.Chosen = 1f;
+        Assert.Equal((1280, 720), screen.Scale.ImageSize(_window));
+        screen.Scale.Chosen = 0.7f;
+        Assert.Equal((896, 504), screen.Scale.ImageSize(_window));
+        screen.Scale.Chosen = null;
+        Assert.Equal((512, 288), screen.Scale.ImageSize(_window));
+    }
 }

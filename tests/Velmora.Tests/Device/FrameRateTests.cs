@@ -4,8 +4,10 @@ using Velmora.Engine.Hosting;
 using Velmora.Engine.Input;
 using Velmora.Engine.Prefs;
 using Velmora.Engine.Ui;
+using Velmora.Game;
 using Velmora.Game.Content;
 using Velmora.Game.Device;
+using Velmora.Game.Options;
 using Velmora.Game.Platform;
 using Velmora.Game.State;
 
@@ -203,5 +205,28 @@ public sealed class FrameRateTests : IDisposable
         host.Seconds(0.6f);
         Assert.Equal(!development, Drawn());
         Assert.Equal("60.00 FPS", Text().Text);
+    }
+
+    [Fact]
+    public void F3_and_the_settings_are_one_option_kept_for_the_next_launch()
+    {
+        var options = new PlayerOptions(new MemoryPreferences());
+        options.ShowFrameRate = true;
+        var engine = GameSession.Start(new GameSessionSettings { Prefs = new MemoryPreferences(), Options = options, Platform = _ => _platform.Services },
+            GameContent.GameScene).Engine;
+        var host = new HeadlessHost(engine);
+        bool Drawn() => engine.Ui.CollectVisible().Contains(engine.Find(DeviceContent.MeterName)!.Transform.GetChild(0).GameObject.GetComponent<UiText>()!);
+        host.Frame();
+        Assert.True(Drawn());
+
+        engine.Input.QueueKeyDown(Key.F3);
+        engine.Input.QueueKeyUp(Key.F3);
+        host.Frame();
+        Assert.False(Drawn());
+        Assert.False(options.ShowFrameRate);
+
+        options.ShowFrameRate = true;
+        host.Frame();
+        Assert.True(Drawn());
     }
 }
