@@ -44,4 +44,7 @@ public static class GameControls
 
     /// <summary>Shows or hides the frame-rate meter.</summary>
     public static readonly InputAction FrameRateDisplay = new("Frame rate", Key.F3);
+
+    /// <summary>The developer's screenshot (development mode only).</summary>
+    public static readonly InputAction Screenshot = new("Screenshot", Key.Z);
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Velmora.Engine.Core;
-using Velmora.Engine.Input;
+using Velmora.Game.Controls;
 using Velmora.Game.Platform;
 
 namespace Velmora.Game.Device;
@@ -32,7 +32,7 @@ public sealed class ScreenShotMaker : Component
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Z)) return;
+        if (!Input.WentDown(GameControls.Screenshot)) return;
         if (Services.TryGet<IAppEnvironment>() is not { IsDevelopmentEditor: true } environment) return;
         string path = environment.PersistentDataPath + "/" + FilePrefix + screenshotCount.ToString(CultureInfo.InvariantCulture) + ".png";
         Log.Info(path);

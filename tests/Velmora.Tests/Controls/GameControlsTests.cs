@@ -54,7 +54,7 @@ public sealed class GameControlsTests
     [InlineData("key Alt+Enter", "Fullscreen")]
     [InlineData("key F11", "Fullscreen")]
     [InlineData("key F3", "Frame rate")]
-    [InlineData("key Z", "")]
+    [InlineData("key Z", "Screenshot")]
     [InlineData("pad A", "Jump Restart Confirm")]
     [InlineData("pad B", "Back Close")]
     [InlineData("pad Start", "Pause")]
