@@ -23,9 +23,9 @@ public static class GameHud
     private const string JumpHintText = "Jump:\nSpace, drag up,\nor tap JUMP";
 
     private static readonly Vector2 LevelButtonSize = new(220f, 130f);
-    private static readonly Color Glass = new(0.07f, 0.09f, 0.18f, 0.56f);
-    private static readonly Color Edge = Color.FromHex("#0E1428");
-    private const float EdgeWidth = 4f;
+    internal static readonly Color Glass = new(0.07f, 0.09f, 0.18f, 0.56f);
+    internal static readonly Color Edge = Color.FromHex("#0E1428");
+    internal const float EdgeWidth = 4f;
     private const int BonusTags = 4;
 
     /// <summary>The parts of the interface that the run's feedback and hints drive.</summary>
@@ -102,7 +102,7 @@ public static class GameHud
     }
 
     /// <summary>Gives a part of the interface over the world its dark edge.</summary>
-    private static T Edged<T>(T image) where T : UiImage
+    internal static T Edged<T>(T image) where T : UiImage
     {
         image.BorderColor = Edge;
         image.BorderWidth = EdgeWidth;

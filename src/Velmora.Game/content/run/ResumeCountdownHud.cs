@@ -38,8 +38,9 @@ public static class ResumeCountdownHud
         dial.BorderWidth = 8f;
         focusPause._countdownText = Label(dial.Transform, "Count", "3", Center, Vector2.Zero, new Vector2(230f, 230f), 150f, Ink);
         focusPause._countdownText.Bold = true;
-        Label(panel.Transform, "Caption", "Get ready", Center, new Vector2(0f, -240f), new Vector2(600f, 60f), 44f, Color.White, shadow: true)
-            .Bold = true;
+        // On the run's dark glass, as everything drawn over the moving world.
+        var caption = GameHud.Edged(Panel(panel.Transform, "Caption", Center, new Vector2(0f, -246f), new Vector2(300f, 70f), GameHud.Glass, 35f));
+        Label(caption.Transform, "Text", "Get ready", Center, Vector2.Zero, new Vector2(300f, 70f), 40f, Color.White, shadow: true).Bold = true;
         panel.SetActive(false);
     }
 }
