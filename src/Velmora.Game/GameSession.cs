@@ -5,6 +5,7 @@ using Velmora.Engine.Recording;
 using Velmora.Game.Autoplay;
 using Velmora.Game.Content;
 using Velmora.Game.Content.Options;
+using Velmora.Game.Controls;
 using Velmora.Game.Options;
 using Velmora.Game.Platform;
 using Velmora.Game.Replay;
@@ -74,6 +75,7 @@ public sealed class GameSession
         GameState.selectedCharacter = settings.Character;
         var options = settings.Options ?? new PlayerOptions(new MemoryPreferences());
         engine.Services.Set(options);
+        engine.Ui.Navigation = GameControls.Focus;
         OptionsContent.AddShortcuts(engine, options);
 
         var platform = settings.Platform?.Invoke(engine) ?? new PlatformServices();

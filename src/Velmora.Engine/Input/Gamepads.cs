@@ -82,6 +82,16 @@ public sealed class Gamepads
         _replayedDirections |= directions;
     }
 
+    internal void ConsumeButton(PadButton button)
+    {
+        for (int pad = 0; pad < MaxPads; pad++) _pressed[pad] &= ~button;
+    }
+
+    internal void ConsumeDirection(PadDirection direction)
+    {
+        for (int pad = 0; pad < MaxPads; pad++) _directionPressed[pad * DirectionCount + (int)direction] = false;
+    }
+
     /// <summary>Takes this frame's presses away (a screen on top took them).</summary>
     internal void ConsumePresses()
     {

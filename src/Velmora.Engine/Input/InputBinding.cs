@@ -48,6 +48,17 @@ public readonly record struct InputBinding
     /// <summary>The key counts only while <paramref name="modifier"/> is up (Enter, but not Alt+Enter).</summary>
     public static InputBinding KeyWithout(Key modifier, Key key) => new(Source.Key, key: key, modifier: Modifier.Up, modifierKey: modifier);
 
+    /// <summary>Takes this binding's press of the current frame away.</summary>
+    internal void Consume(InputState input)
+    {
+        switch (_source)
+        {
+            case Source.Key: input.ConsumeKey(_key); break;
+            case Source.Button: input.Pads.ConsumeButton(_button); break;
+            default: input.Pads.ConsumeDirection(_direction); break;
+        }
+    }
+
     /// <summary>Whether this binding was pressed in the current frame.</summary>
     public bool WentDown(InputState input)
     {

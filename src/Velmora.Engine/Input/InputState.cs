@@ -58,8 +58,14 @@ public sealed class InputState
         Pads.ConsumePresses();
     }
 
-    /// <summary>Marks one key's press of this frame as handled (a focused control took the Enter key).</summary>
-    public void ConsumeKey(Key key) => _downThisFrame[(int)key] = false;
+    /// <summary>Marks this frame's presses of one action's keys, buttons and directions as handled (a focused control took Enter).</summary>
+    public void Consume(InputAction action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        foreach (var binding in action.Bindings) binding.Consume(this);
+    }
+
+    internal void ConsumeKey(Key key) => _downThisFrame[(int)key] = false;
 
     public bool GetKey(Key key) => _held[(int)key];
 

@@ -4,21 +4,19 @@ using Velmora.Engine.Input;
 namespace Velmora.Engine.Ui;
 
 /// <summary>
-/// Keyboard use of the interface. No control has focus until Tab or an arrow key is pressed, so Enter alone
-/// never presses anything; Tab then steps through the controls in drawing order, an arrow moves to the nearest
-/// control that way, and Enter activates the focused one. Only visible, usable, uncovered controls (the topmost
+/// Keyboard (and pad) use of the interface, through the actions of <see cref="UiSystem.Navigation"/>. No control
+/// has focus until Tab or an arrow key is pressed, so Enter alone never presses anything; Tab then steps through
+/// the controls in drawing order, an arrow moves to the nearest control that way, and Enter activates the focused
+/// one (and is taken from the frame, with every other key or button that presses). Only visible, usable, uncovered controls (the topmost
 /// at their own centre) outside non-focusable groups take focus; a control that stops being one loses it, and
 /// so does everything at a press of the pointer.
 /// </summary>
 internal sealed class UiKeyboardFocus
 {
-    private static readonly (Key Key, Vector2 Direction)[] Arrows =
-    [
-        (Key.Up, new Vector2(0f, -1f)),
-        (Key.Down, new Vector2(0f, 1f)),
-        (Key.Left, new Vector2(-1f, 0f)),
-        (Key.Right, new Vector2(1f, 0f)),
-    ];
+    private static readonly Vector2 UpWay = new(0f, -1f);
+    private static readonly Vector2 DownWay = new(0f, 1f);
+    private static readonly Vector2 LeftWay = new(-1f, 0f);
+    private static readonly Vector2 RightWay = new(1f, 0f);
 
     private readonly List<UiElement> _candidates = [];
 
@@ -27,30 +25,38 @@ internal sealed class UiKeyboardFocus
     /// <summary>This frame's keys and press; the interface is walked only while something has focus or a key asks for it.</summary>
     public void Handle(InputState input, UiSystem ui)
     {
+        var navigation = ui.Navigation;
         if (input.PointerPressed) Focused = null;
-        if (Focused is null && !NavigationPressed(input)) return;
+        if (Focused is null && !NavigationPressed(input, navigation)) return;
         var visible = ui.CollectVisible();
         var screen = ui.Screen;
         if (Focused is not null && !(Contains(visible, Focused) && TakesFocus(Focused, visible, screen))) Focused = null;
 
         // Enter acts on the focus carried into this frame, before this frame's keys move it.
-        if (Focused is not null && input.GetKeyDown(Key.Enter))
+        if (Focused is not null && input.WentDown(navigation.Press))
         {
-            input.ConsumeKey(Key.Enter);
+            input.Consume(navigation.Press);
             UiSystem.Activate(Focused);
             // The control may have switched its own panel off.
             visible = ui.CollectVisible();
             if (!(Contains(visible, Focused) && TakesFocus(Focused, visible, screen))) Focused = null;
         }
-        if (!NavigationPressed(input)) return;
+        if (!NavigationPressed(input, navigation)) return;
 
         _candidates.Clear();
         for (int i = 0; i < visible.Count; i++)
             if (TakesFocus(visible[i], visible, screen)) _candidates.Add(visible[i]);
-        if (input.GetKeyDown(Key.Tab)) Focused = NextInOrder();
-        foreach (var (key, direction) in Arrows)
-            if (input.GetKeyDown(key)) Focused = Focused is null ? First() : Nearest(Focused, direction, screen) ?? Focused;
+        if (input.WentDown(navigation.Next)) Focused = NextInOrder();
+        Move(input, navigation.Up, UpWay, screen);
+        Move(input, navigation.Down, DownWay, screen);
+        Move(input, navigation.Left, LeftWay, screen);
+        Move(input, navigation.Right, RightWay, screen);
         _candidates.Clear();
+    }
+
+    private void Move(InputState input, InputAction action, Vector2 direction, UiRect screen)
+    {
+        if (input.WentDown(action)) Focused = Focused is null ? First() : Nearest(Focused, direction, screen) ?? Focused;
     }
 
     private static bool TakesFocus(UiElement e, IReadOnlyList<UiElement> visible, UiRect screen) =>
@@ -63,13 +69,9 @@ internal sealed class UiKeyboardFocus
         return false;
     }
 
-    private static bool NavigationPressed(InputState input)
-    {
-        if (input.GetKeyDown(Key.Tab)) return true;
-        foreach (var (key, _) in Arrows)
-            if (input.GetKeyDown(key)) return true;
-        return false;
-    }
+    private static bool NavigationPressed(InputState input, UiNavigation navigation) =>
+        input.WentDown(navigation.Next) || input.WentDown(navigation.Up) || input.WentDown(navigation.Down)
+        || input.WentDown(navigation.Left) || input.WentDown(navigation.Right);
 
     private UiElement? First() => _candidates.Count > 0 ? _candidates[0] : null;
 

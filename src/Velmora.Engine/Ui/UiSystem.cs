@@ -34,6 +34,9 @@ public sealed class UiSystem
     /// <summary>The control that has keyboard focus, for the window's focus ring; null until Tab or an arrow key.</summary>
     public UiElement? Focused => _focus.Focused;
 
+    /// <summary>What moves the focus and presses the focused control; the keys alone unless the game gives its own.</summary>
+    public UiNavigation Navigation { get; set; } = UiNavigation.Keys;
+
     /// <summary>Every live canvas, shown or not.</summary>
     public IReadOnlyList<UiCanvas> Canvases => _canvases;
 

@@ -1,4 +1,5 @@
 using Velmora.Engine.Input;
+using Velmora.Engine.Ui;
 using static Velmora.Engine.Input.InputBinding;
 
 namespace Velmora.Game.Controls;
@@ -36,6 +37,18 @@ public static class GameControls
     public static readonly InputAction MenuLeft = new("Menu left", Key.Left, Key.A, PadDirection.Left);
     public static readonly InputAction MenuRight = new("Menu right", Key.Right, Key.D, PadDirection.Right);
     public static readonly InputAction Confirm = new("Confirm", KeyWithout(Key.Alt, Key.Enter), Key.Space, PadButton.A);
+
+    /// <summary>
+    /// The focus over a screen's controls: Tab, the arrows and the d-pad (or stick) bring it in and move it, Enter
+    /// and the pad's A press the focused control. Not the letter keys: in a run they steer and jump.
+    /// </summary>
+    public static readonly UiNavigation Focus = new(
+        new InputAction("Focus next", Key.Tab),
+        new InputAction("Focus up", Key.Up, PadDirection.Up),
+        new InputAction("Focus down", Key.Down, PadDirection.Down),
+        new InputAction("Focus left", Key.Left, PadDirection.Left),
+        new InputAction("Focus right", Key.Right, PadDirection.Right),
+        new InputAction("Press", KeyWithout(Key.Alt, Key.Enter), PadButton.A));
 
     // ---- the window ----
 

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Velmora.Engine.Core;
-using Velmora.Engine.Input;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
 using Velmora.Game.Content;
+using Velmora.Game.Controls;
 using Velmora.Game.Platform;
 using Velmora.Game.Services;
 using Velmora.Game.State;
@@ -133,7 +133,7 @@ public sealed class MainMenuController : Component
     /// <summary>The back key quits from the menu, unless a dialog is open (it takes the key itself); elsewhere it is not ours.</summary>
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape) || Scenes.ActiveScene.Name != GameCatalogue.MainMenuScene) return;
+        if (!Input.WentDown(GameControls.Back) || Scenes.ActiveScene.Name != GameCatalogue.MainMenuScene) return;
         if (Services.TryGet<INativeDialogs>()?.IsOpen == true) return;
         Log.Info("Escape in the menu: quitting");
         Services.TryGet<IAppLifetime>()?.Quit();

@@ -5,6 +5,7 @@ using Velmora.Engine.Ui;
 using Velmora.Game.Content.Characters;
 using Velmora.Game.Content.World;
 using Velmora.Game.Menu;
+using Velmora.Game.Options;
 using Velmora.Game.Replay;
 using Velmora.Game.Services;
 using Velmora.Game.State;
@@ -45,7 +46,7 @@ public static class MainMenuScene
         BuildCameras(scene, menu);
 
         var canvas = Canvas(scene, CanvasName, sortOrder: 0).Transform;
-        BuildCharacterSelect(canvas, menu);
+        BuildCharacterSelect(canvas, menu, engine.Services.Get<SettingsPanel>());
         BuildColorPanel(canvas, menu);
         BuildLevelSelect(canvas, menu, assets);
         BuildLoading(canvas, menu);
@@ -83,7 +84,7 @@ public static class MainMenuScene
 
     // ---- character select ----
 
-    private static void BuildCharacterSelect(Transform canvas, MainMenuController menu)
+    private static void BuildCharacterSelect(Transform canvas, MainMenuController menu, SettingsPanel settings)
     {
         var panel = Screen(canvas, "CharacterSelect");
         menu._characterSelectGUI = panel;
@@ -111,6 +112,9 @@ public static class MainMenuScene
         menu._charCostText = Label(buy.Transform, "Price", "0", new Vector2(0f, 0.5f), new Vector2(228f, 0f), new Vector2(120f, 92f), 44f, Color.White, shadow: true, align: TextAlign.Left);
         menu._charCostText.Bold = true;
         menu._buttonCharBuy = buy.GameObject;
+
+        // The player's settings, in the corner across from the keys' hint.
+        Button(root, "SettingsButton", "Settings", settings, nameof(SettingsPanel.OnOpen), BottomRight, new Vector2(-28f, -28f), BackSize, Dim, 30f);
 
         // The explanation card appears beside the buy button, the first time a pony for sale is on display.
         menu._instructionsUnlock = new GameObject("InstructionsUnlock").Transform;

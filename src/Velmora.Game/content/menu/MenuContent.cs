@@ -89,6 +89,7 @@ public static class MenuContent
         source.Clip = MenuMusic.Loop(engine);
         source.Loop = true;
         source.Volume = MusicVolume;
+        source.Channel = AudioChannel.Music;
         source.PlayOnAwake = true;
         music.AddComponent<KeepAcrossScenes>();
         return music;

@@ -1,6 +1,6 @@
 using Velmora.Engine.Core;
-using Velmora.Engine.Input;
 using Velmora.Game.Content.Characters;
+using Velmora.Game.Controls;
 using Velmora.Game.Menu;
 using Velmora.Game.Platform;
 
@@ -21,7 +21,7 @@ public sealed class WardrobeGallery : Component
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape) || Services.TryGet<INativeDialogs>()?.IsOpen == true) return;
+        if (!Input.WentDown(GameControls.Back) || Services.TryGet<INativeDialogs>()?.IsOpen == true) return;
         _menu.OnLoadMainMenu();
     }
 }

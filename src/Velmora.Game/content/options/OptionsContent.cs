@@ -42,6 +42,8 @@ public static class OptionsContent
 
         var screen = Screen(root.Transform, "SettingsScreen");
         panel._screen = screen;
+        // The panel moves its own highlight: the focus ring stays out of it.
+        screen.AddComponent<UiGroup>().Focusable = false;
         Overlay(screen.Transform, "Dim", Dim);
         float cardHeight = FirstRowY + Setting.All.Count * RowPitch + 120f;
         var card = Panel(screen.Transform, "Card", Center, Vector2.Zero, new Vector2(780f, cardHeight), Card, 32f).Transform;
