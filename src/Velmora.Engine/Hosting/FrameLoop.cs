@@ -19,6 +19,7 @@ public sealed class FrameLoop
     private readonly IFramePresenter _presenter;
     private readonly float? _fixedFrameTime;
     private readonly IFrameHook? _hook;
+    private readonly IFrameTimeSource? _timeSource;
     private readonly StopRequest _stop;
     private long _last;
     private double _carry;
@@ -30,6 +31,7 @@ public sealed class FrameLoop
         if (fixedFrameTime is <= 0f) throw new ArgumentOutOfRangeException(nameof(fixedFrameTime), "Frame time must be positive.");
         _fixedFrameTime = fixedFrameTime;
         _hook = hook;
+        _timeSource = hook as IFrameTimeSource;
         _stop = stop ?? new StopRequest();
     }
 
@@ -67,7 +69,7 @@ public sealed class FrameLoop
     {
         long start = Stopwatch.GetTimestamp();
         _hook?.BeforeFrame(_engine);
-        float dt = _hook is IFrameTimeSource source ? source.NextFrameTime : _fixedFrameTime ?? (Frames == 0
+        float dt = _timeSource?.NextFrameTime ?? _fixedFrameTime ?? (Frames == 0
             ? DefaultFrameTime
             : MeasuredFrameTime.Quantise(Math.Min(Stopwatch.GetElapsedTime(_last, start).TotalSeconds, LongestMeasuredFrame), ref _carry));
         _last = start;
