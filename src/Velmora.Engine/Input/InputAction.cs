@@ -18,7 +18,6 @@ public sealed class InputAction
     }
 
     public string Name { get; }
-    public IReadOnlyList<InputBinding> Bindings => _bindings;
 
     /// <summary>Any of the action's bindings was pressed in the current frame.</summary>
     public bool WentDown(InputState input)
@@ -26,5 +25,11 @@ public sealed class InputAction
         for (int i = 0; i < _bindings.Length; i++)
             if (_bindings[i].WentDown(input)) return true;
         return false;
+    }
+
+    /// <summary>Takes every binding's press of the current frame away.</summary>
+    internal void Consume(InputState input)
+    {
+        for (int i = 0; i < _bindings.Length; i++) _bindings[i].Consume(input);
     }
 }

@@ -62,7 +62,7 @@ public sealed class InputState
     public void Consume(InputAction action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        foreach (var binding in action.Bindings) binding.Consume(this);
+        action.Consume(this);
     }
 
     internal void ConsumeKey(Key key) => _downThisFrame[(int)key] = false;

@@ -33,13 +33,13 @@ public sealed class InputReplayer(InputRecording recording, int lingerFrames = 0
     public void BeforeFrame(EngineContext engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var reader = new RecordedFrameReader(_recording, _place);
         if (RecordingDone)
         {
             // After the recording the world goes on with the last frame time and no input.
             _lingered++;
             return;
         }
+        var reader = new RecordedFrameReader(_recording, _place);
         if (!reader.TryRead(out var frame)) return;
         _place = reader.Place;
         NextFrameTime = frame.FrameTime;

@@ -30,7 +30,7 @@ internal sealed class UiKeyboardFocus
         if (Focused is null && !NavigationPressed(input, navigation)) return;
         var visible = ui.CollectVisible();
         var screen = ui.Screen;
-        if (Focused is not null && !(Contains(visible, Focused) && TakesFocus(Focused, visible, screen))) Focused = null;
+        if (Focused is not null && !StillTakesFocus(Focused, visible, screen)) Focused = null;
 
         // Enter acts on the focus carried into this frame, before this frame's keys move it.
         if (Focused is not null && input.WentDown(navigation.Press))
@@ -39,7 +39,7 @@ internal sealed class UiKeyboardFocus
             UiSystem.Activate(Focused);
             // The control may have switched its own panel off.
             visible = ui.CollectVisible();
-            if (!(Contains(visible, Focused) && TakesFocus(Focused, visible, screen))) Focused = null;
+            if (!StillTakesFocus(Focused, visible, screen)) Focused = null;
         }
         if (!NavigationPressed(input, navigation)) return;
 
@@ -59,13 +59,15 @@ internal sealed class UiKeyboardFocus
         if (input.WentDown(action)) Focused = Focused is null ? First() : Nearest(Focused, direction, screen) ?? Focused;
     }
 
+    /// <summary>Being the topmost control at its own centre also means being drawn and not see-through.</summary>
     private static bool TakesFocus(UiElement e, IReadOnlyList<UiElement> visible, UiRect screen) =>
-        UiSystem.IsUsable(e) && e.GroupsFocusable && e.EffectiveAlpha > 0f && UiSystem.TopmostAt(visible, e.ScreenRect(screen).Center, screen) == e;
+        UiSystem.IsUsable(e) && e.GroupsFocusable && UiSystem.TopmostAt(visible, e.ScreenRect(screen).Center, screen) == e;
 
-    private static bool Contains(IReadOnlyList<UiElement> visible, UiElement e)
+    /// <summary>The focus carried over is still among the visible elements (it may have been removed since) and still takes focus.</summary>
+    private static bool StillTakesFocus(UiElement e, IReadOnlyList<UiElement> visible, UiRect screen)
     {
         for (int i = 0; i < visible.Count; i++)
-            if (visible[i] == e) return true;
+            if (visible[i] == e) return TakesFocus(e, visible, screen);
         return false;
     }
 
