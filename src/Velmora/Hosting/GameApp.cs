@@ -9,8 +9,6 @@ using Velmora.Engine.Recording;
 using Velmora.Game;
 using Velmora.Game.Content;
 using Velmora.Game.Options;
-using Velmora.Game.Replay;
-using Velmora.Game.State;
 
 namespace Velmora.App.Hosting;
 
@@ -135,8 +133,7 @@ internal static class GameApp
 
         var loop = new FrameLoop(engine, presenter, options.FrameTime ?? (options.Headless ? FrameLoop.DefaultFrameTime : null),
             script is null ? null : new PlayScriptRunner(script), stop);
-        long allocatedAtStart = GC.GetTotalAllocatedBytes();
-        var collectionsAtStart = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+        var memoryAtStart = MemoryCounters.Now();
         string exitReason;
         try
         {
@@ -155,13 +152,11 @@ internal static class GameApp
             return ExitScriptStopped;
         }
 
-        // The window reports its own failures to write the file; a headless run has nothing to write.
-        if (options.Screenshot is { } shot && !presenter.SaveScreenshot(shot) && options.Headless)
-            log.Warn($"--screenshot: a headless run draws nothing, so '{shot}' was not written");
+        SaveRequestedScreenshot(options, presenter, log);
 
         session.Runs?.EndRun();
         if (options.Report is { } reportPath)
-            WriteReport(reportPath, Report(loop, presenter, desktop, exitReason, seed, allocatedAtStart, collectionsAtStart));
+            RunReport.Of(loop, presenter, desktop, exitReason, seed, memoryAtStart).Write(reportPath);
         if (signals.Received is { } signal) log.Info($"{signal} received: the game quit as if asked to");
         log.Info($"Velmora stopped ({exitReason}) after {loop.Frames} frames");
         return ExitOk;
@@ -181,49 +176,10 @@ internal static class GameApp
         }
     }
 
-    /// <summary>The report of a launch; a replay has no desktop services and gives its outcome instead.</summary>
-    internal static RunReport Report(FrameLoop loop, IPresenter presenter, DesktopPlatform? platform, string exitReason, int seed,
-        long allocatedAtStart, (int Gen0, int Gen1, int Gen2) collectionsAtStart, ReplayOutcome? replay = null) => new()
+    /// <summary>Writes <c>--screenshot</c>'s file; the window reports its own failures, a headless run has nothing to write.</summary>
+    internal static void SaveRequestedScreenshot(CommandLineOptions options, IPresenter presenter, EngineLog log)
     {
-        Frames = loop.Frames,
-        Seconds = loop.Seconds,
-        Scene = loop.Engine.Scenes.ActiveScene.Name,
-        Runs = RunStatistics.RunsStarted,
-        Crashes = RunStatistics.Crashes,
-        BestScore = GameState.GetHighScore(),
-        Coins = GameState.GetCoins(),
-        Exceptions = loop.Engine.ExceptionCount,
-        LiveObjects = loop.Engine.LiveObjects,
-        MaxLiveObjects = loop.Engine.MaxLiveObjects,
-        Alerts = platform?.Alerts ?? [],
-        AdsShownFirst = platform?.FirstNetwork.Shown ?? 0,
-        AdsShownSecond = platform?.SecondNetwork.Shown ?? 0,
-        LinksOpened = platform?.Links.Opened ?? [],
-        Resolution = presenter.Resolution,
-        RenderResolution = presenter.Screen.Scale.ImageSize(presenter.Resolution),
-        ExitReason = exitReason,
-        FrameMs = loop.FrameMs,
-        UpdateMs = loop.UpdateMs,
-        DrawCalls = presenter.MeanDrawCalls,
-        AllocatedBytes = GC.GetTotalAllocatedBytes() - allocatedAtStart,
-        Gc = (GC.CollectionCount(0) - collectionsAtStart.Gen0, GC.CollectionCount(1) - collectionsAtStart.Gen1,
-            GC.CollectionCount(2) - collectionsAtStart.Gen2),
-        // Last: the full collection it takes is not counted above.
-        HeapBytes = GC.GetTotalMemory(forceFullCollection: true),
-        Seed = seed,
-        Replay = replay,
-    };
-
-    internal static void WriteReport(string path, RunReport report)
-    {
-        if (path == "-")
-        {
-            using var stdout = Console.OpenStandardOutput();
-            report.WriteTo(stdout);
-            stdout.WriteByte((byte)'\n');
-            return;
-        }
-        using var file = File.Create(path);
-        report.WriteTo(file);
+        if (options.Screenshot is { } shot && !presenter.SaveScreenshot(shot) && options.Headless)
+            log.Warn($"--screenshot: a headless run draws nothing, so '{shot}' was not written");
     }
 }

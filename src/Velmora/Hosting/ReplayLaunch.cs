@@ -58,16 +58,14 @@ internal static class ReplayLaunch
         var stop = new StopRequest();
         using var signals = new TerminationSignals(stop);
         var loop = new FrameLoop(session.Engine, presenter, hook: replay.Player, stop: stop);
-        long allocatedAtStart = GC.GetTotalAllocatedBytes();
-        var collectionsAtStart = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+        var memoryAtStart = MemoryCounters.Now();
         string exitReason = loop.Run(options.Frames);
         if (exitReason == "script") exitReason = "replay";
         var outcome = replay.Outcome;
 
-        if (options.Screenshot is { } shot && !presenter.SaveScreenshot(shot) && options.Headless)
-            log.Warn($"--screenshot: a headless run draws nothing, so '{shot}' was not written");
+        GameApp.SaveRequestedScreenshot(options, presenter, log);
         if (options.Report is { } reportPath)
-            GameApp.WriteReport(reportPath, GameApp.Report(loop, presenter, null, exitReason, 0, allocatedAtStart, collectionsAtStart, outcome));
+            RunReport.Of(loop, presenter, null, exitReason, 0, memoryAtStart, outcome).Write(reportPath);
         bool done = replay.Player.RecordingDone;
         string verdict = !done ? "ended before its recording did" : outcome.Matched ? "matched its recording" : "did not match its recording";
         log.Info($"Replay {verdict}: score {outcome.Score}, recorded {outcome.ExpectedScore} ({exitReason})");

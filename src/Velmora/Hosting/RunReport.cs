@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Velmora.App.Platform;
 using Velmora.Engine.Hosting;
 using Velmora.Game.Replay;
+using Velmora.Game.State;
 
 namespace Velmora.App.Hosting;
 
@@ -38,6 +40,52 @@ internal sealed class RunReport
 
     /// <summary>How a replay came out (<c>--replay</c>); left out of the report otherwise.</summary>
     public ReplayOutcome? Replay { get; init; }
+
+    /// <summary>The report of a launch; a replay has no desktop services and gives its outcome instead.</summary>
+    public static RunReport Of(FrameLoop loop, IPresenter presenter, DesktopPlatform? platform, string exitReason, int seed,
+        MemoryCounters atStart, ReplayOutcome? replay = null) => new()
+    {
+        Frames = loop.Frames,
+        Seconds = loop.Seconds,
+        Scene = loop.Engine.Scenes.ActiveScene.Name,
+        Runs = RunStatistics.RunsStarted,
+        Crashes = RunStatistics.Crashes,
+        BestScore = GameState.GetHighScore(),
+        Coins = GameState.GetCoins(),
+        Exceptions = loop.Engine.ExceptionCount,
+        LiveObjects = loop.Engine.LiveObjects,
+        MaxLiveObjects = loop.Engine.MaxLiveObjects,
+        Alerts = platform?.Alerts ?? [],
+        AdsShownFirst = platform?.FirstNetwork.Shown ?? 0,
+        AdsShownSecond = platform?.SecondNetwork.Shown ?? 0,
+        LinksOpened = platform?.Links.Opened ?? [],
+        Resolution = presenter.Resolution,
+        RenderResolution = presenter.Screen.Scale.ImageSize(presenter.Resolution),
+        ExitReason = exitReason,
+        FrameMs = loop.FrameMs,
+        UpdateMs = loop.UpdateMs,
+        DrawCalls = presenter.MeanDrawCalls,
+        AllocatedBytes = GC.GetTotalAllocatedBytes() - atStart.AllocatedBytes,
+        Gc = (GC.CollectionCount(0) - atStart.Gen0, GC.CollectionCount(1) - atStart.Gen1, GC.CollectionCount(2) - atStart.Gen2),
+        // Last: the full collection it takes is not counted above.
+        HeapBytes = GC.GetTotalMemory(forceFullCollection: true),
+        Seed = seed,
+        Replay = replay,
+    };
+
+    /// <summary>Writes the report to <paramref name="path"/>, or to standard output (with a line end) for <c>-</c>.</summary>
+    public void Write(string path)
+    {
+        if (path == "-")
+        {
+            using var stdout = Console.OpenStandardOutput();
+            WriteTo(stdout);
+            stdout.WriteByte((byte)'\n');
+            return;
+        }
+        using var file = File.Create(path);
+        WriteTo(file);
+    }
 
     public void WriteTo(Stream stream)
     {
@@ -108,4 +156,10 @@ internal sealed class RunReport
         w.WriteNumber("max", Math.Round(t.MaxMs, 3));
         w.WriteEndObject();
     }
+}
+
+/// <summary>The process's allocation and collection counts at one moment, so a report can give what a run added to them.</summary>
+internal readonly record struct MemoryCounters(long AllocatedBytes, int Gen0, int Gen1, int Gen2)
+{
+    public static MemoryCounters Now() => new(GC.GetTotalAllocatedBytes(), GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
 }

@@ -38,14 +38,8 @@ public sealed class MenuToRunTests : IDisposable
         string data = Path.Combine(_dir, "data");
 
         // Seed 2 draws the normal experiment group.
-        var (exit, stdout, stderr) = GameProcess.Run(window: false, "--headless", "--seed", "2", "--play", script, "--data-dir", data, "--report", "-");
-
-        Assert.True(exit == 0, $"exit code {exit}: {stderr}");
-        using var report = JsonDocument.Parse(stdout);
-        var root = report.RootElement;
-        Assert.Equal(("script", "MainMenu", 0, 1), (root.GetProperty("exitReason").GetString(), root.GetProperty("scene").GetString(),
-            root.GetProperty("exceptions").GetInt32(), root.GetProperty("runs").GetInt32()));
-        Assert.Equal(["Not enough coins!"], root.GetProperty("alerts").EnumerateArray().Select(e => e.GetString()));
+        using var report = PlayBackToTheMenuAfterOneRun(script, data);
+        Assert.Equal(["Not enough coins!"], report.RootElement.GetProperty("alerts").EnumerateArray().Select(e => e.GetString()));
 
         using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
         var stored = prefs.RootElement;
@@ -87,19 +81,26 @@ public sealed class MenuToRunTests : IDisposable
             """);
         string data = Path.Combine(_dir, "data");
 
-        var (exit, stdout, stderr) = GameProcess.Run(window: false, "--headless", "--seed", "2", "--play", script, "--data-dir", data, "--report", "-");
-
-        Assert.True(exit == 0, $"exit code {exit}: {stderr}");
-        using var report = JsonDocument.Parse(stdout);
-        var root = report.RootElement;
         // The watched run neither counts as a run nor leaves the replay's own counts behind.
-        Assert.Equal(("script", "MainMenu", 0, 1), (root.GetProperty("exitReason").GetString(), root.GetProperty("scene").GetString(),
-            root.GetProperty("exceptions").GetInt32(), root.GetProperty("runs").GetInt32()));
+        using var _ = PlayBackToTheMenuAfterOneRun(script, data);
         using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
         Assert.Equal(1, prefs.RootElement.GetProperty("RUNS_PLAYED").GetInt32());
         string log = File.ReadAllText(Path.Combine(data, "velmora.log"));
         Assert.Matches("Watched [^ ]+ score (\\d+), recorded \\1; back to the records board", log);
         Assert.Single(Directory.GetFiles(Path.Combine(data, "runs")));
+    }
+
+    /// <summary>Plays the script with seed 2 and checks the report: the script ended it, on the menu, with one run and no exception.</summary>
+    private static JsonDocument PlayBackToTheMenuAfterOneRun(string script, string data)
+    {
+        var (exit, stdout, stderr) = GameProcess.Run(window: false, "--headless", "--seed", "2", "--play", script, "--data-dir", data, "--report", "-");
+
+        Assert.True(exit == 0, $"exit code {exit}: {stderr}");
+        var report = JsonDocument.Parse(stdout);
+        var root = report.RootElement;
+        Assert.Equal(("script", "MainMenu", 0, 1), (root.GetProperty("exitReason").GetString(), root.GetProperty("scene").GetString(),
+            root.GetProperty("exceptions").GetInt32(), root.GetProperty("runs").GetInt32()));
+        return report;
     }
 
     [Theory]
