@@ -37,7 +37,9 @@ public sealed class DisplayCheckTests
         string dir = Directory.CreateTempSubdirectory("velmora-glx-").FullName;
         try
         {
-            var (exit, _, stderr) = GameProcess.RunUnderXvfb("-screen 0 640x480x24 -extension GLX", "--frames", "5", "--data-dir", dir);
+            // A server of our own rather than xvfb-run, whose clean-up can fail under load and replace the game's exit code.
+            using var display = new SharedDisplay("-extension", "GLX");
+            var (exit, _, stderr) = GameProcess.RunOnDisplay(display.Name, "--frames", "5", "--data-dir", dir);
             Assert.True(exit == 2, $"exit {exit}: {stderr}");
             var line = Assert.Single(stderr.TrimEnd('\n').Split('\n'));
             Assert.Matches("^velmora: the display ':[0-9]+' offers no OpenGL \\(its X server has no GLX extension\\): run with --headless", line);

@@ -23,10 +23,6 @@ internal static class GameProcess
             ? Finish(Start(xvfb, ["-a", "-s", Screen, "dotnet", App, .. gameArgs]))
             : Finish(Start("dotnet", [App, .. gameArgs], keepDisplay: window));
 
-    /// <summary>Runs the window under an X server started with <paramref name="serverArgs"/> (to leave out an extension, say).</summary>
-    public static (int ExitCode, string Stdout, string Stderr) RunUnderXvfb(string serverArgs, params string[] gameArgs) =>
-        Finish(Start(XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed"), ["-a", "-s", serverArgs, "dotnet", App, .. gameArgs]));
-
     /// <summary>
     /// Runs the game with its data folder on a tiny file system that is already full (in a mount namespace of
     /// its own, so the mount ends with the process and nothing of it is left behind).

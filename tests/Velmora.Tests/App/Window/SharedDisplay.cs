@@ -10,17 +10,20 @@ internal sealed class SharedDisplay : IDisposable
 {
     private readonly Process? _server;
 
-    public SharedDisplay()
+    /// <param name="serverArgs">Further Xvfb arguments (such as "-extension", "GLX" for a server without OpenGL).</param>
+    public SharedDisplay(params string[] serverArgs)
     {
         var xvfb = GameProcess.XvfbRun is { } run ? Path.Combine(Path.GetDirectoryName(run)!, "Xvfb") : null;
         if (xvfb is null || !File.Exists(xvfb))
         {
+            if (serverArgs.Length > 0) throw new InvalidOperationException("a display with its own server arguments needs Xvfb (apt-get install xvfb)");
             Name = System.Environment.GetEnvironmentVariable("DISPLAY")
                 ?? throw new InvalidOperationException("no Xvfb and no DISPLAY: install Xvfb (apt-get install xvfb)");
             return;
         }
         var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in serverArgs) psi.ArgumentList.Add(a);
         _server = Process.Start(psi)!;
         _server.ErrorDataReceived += static (_, _) => { };
         _server.BeginErrorReadLine();
