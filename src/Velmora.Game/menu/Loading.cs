@@ -29,15 +29,12 @@ public sealed class Loading : Component
         float dt = Time.DeltaTime;
         _loadedPercent += dt * BaseRate;
         _bar.LocalScale = new Vector3(_loadedPercent, 1f, 1f);
-        if (_loadedPercent > AdvertThreshold || _adShown)
+        if (!_adShown && _loadedPercent > AdvertThreshold)
         {
-            if (!_adShown)
-            {
-                InterstitialIntegration.ShowInterstial();
-                _adShown = true;
-            }
-            _loadedPercent += dt * ExtraRate;
+            InterstitialIntegration.ShowInterstial();
+            _adShown = true;
         }
+        if (_adShown) _loadedPercent += dt * ExtraRate;
         if (_loadedPercent > 1f) Scenes.Load(GameCatalogue.GameScene);
     }
 }

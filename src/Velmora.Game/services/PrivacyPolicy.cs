@@ -143,16 +143,9 @@ public sealed class PrivacyPolicy : Component
     private void ApplyStoredOptOut()
     {
         // The toggle is set without its notification: the stored value is already what it would store.
-        if (GetOptOut() != 0)
-        {
-            ApplyTrackingConsent(false);
-            _optOutToggle?.SetIsOnWithoutNotify(true);
-        }
-        else
-        {
-            _optOutToggle?.SetIsOnWithoutNotify(false);
-            ApplyTrackingConsent(true);
-        }
+        bool optedOut = GetOptOut() != 0;
+        _optOutToggle?.SetIsOnWithoutNotify(optedOut);
+        ApplyTrackingConsent(!optedOut);
     }
 
     /// <summary>The four consent calls, in this order; none in development mode.</summary>
