@@ -66,7 +66,10 @@ public sealed class FirstRunHints : Component
         }
         if (_lanesLearnt) FadeOut(_lanesHint);
         if (_jumpLearnt) FadeOut(_jumpHint);
-        if (_lanesLearnt && _jumpLearnt) FadeOut(_tip);
+        if (!_lanesLearnt || !_jumpLearnt) return;
+        FadeOut(_tip);
+        // Everything learnt and faded out: nothing is left to watch in this run.
+        if (!_lanesHint.GameObject.ActiveSelf && !_jumpHint.GameObject.ActiveSelf && !_tip.GameObject.ActiveSelf) Enabled = false;
     }
 
     private static bool Learn(string key)
