@@ -20,17 +20,38 @@ internal static class ObjectCopier
         .GetMethod(nameof(MemberwiseClone), BindingFlags.Instance | BindingFlags.NonPublic)!
         .CreateDelegate<Func<object, object>>();
 
+    /// <summary>The map and list of the last copy, kept for the next: the track copies templates all through a run.</summary>
+    private sealed class Scratch
+    {
+        public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(Component Source, Component Made)> Components = [];
+    }
+
+    // Taken while a copy runs: a copy made from inside another (an OnCopied that instantiates) gets its own.
+    [ThreadStatic] private static Scratch? t_spare;
+
     public static GameObject Copy(GameObject template)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(template, null, map);
-        // Remapping adds copied data entries to the map, so walk a snapshot of the components.
-        var components = new List<(Component Source, Component Made)>();
-        foreach (var (original, made) in map)
-            if (original is Component source) components.Add((source, (Component)made));
-        foreach (var (source, made) in components) RemapFields(source, made, map);
-        foreach (var (_, made) in components) made.OnCopied();
-        return copy;
+        var scratch = t_spare ?? new Scratch();
+        t_spare = null;
+        var map = scratch.Map;
+        var components = scratch.Components;
+        try
+        {
+            var copy = CopyTree(template, null, map);
+            // Remapping adds copied data entries to the map, so walk a snapshot of the components.
+            foreach (var (original, made) in map)
+                if (original is Component source) components.Add((source, (Component)made));
+            foreach (var (source, made) in components) RemapFields(source, made, map);
+            foreach (var (_, made) in components) made.OnCopied();
+            return copy;
+        }
+        finally
+        {
+            map.Clear();
+            components.Clear();
+            t_spare = scratch;
+        }
     }
 
     private static GameObject CopyTree(GameObject source, Transform? parent, Dictionary<object, object> map)
@@ -44,8 +65,10 @@ internal static class ObjectCopier
         copy.Transform.LocalScale = source.Transform.LocalScale;
         if (parent is not null) copy.Transform.SetParent(parent, worldPositionStays: false);
 
-        foreach (var component in source.Components)
+        var sourceComponents = source.Components;
+        for (int i = 0; i < sourceComponents.Count; i++)
         {
+            var component = sourceComponents[i];
             var c = component.ShallowCopy();
             c.Started = false;
             c.Awoken = false;
@@ -55,7 +78,8 @@ internal static class ObjectCopier
             map[component] = c;
             copy.AddComponent(c);
         }
-        foreach (var child in source.Transform.Children) CopyTree(child.GameObject, copy.Transform, map);
+        var children = source.Transform;
+        for (int i = 0; i < children.ChildCount; i++) CopyTree(children.GetChild(i).GameObject, copy.Transform, map);
         return copy;
     }
 
