@@ -41,6 +41,27 @@ public static class CopiedCollections
         return copy;
     });
 
+    /// <summary>Lets <see cref="HashSet{T}"/> fields of this item type be copied.</summary>
+    public static void AddSet<T>() => Copiers.TryAdd(typeof(HashSet<T>), static (source, map) =>
+    {
+        var set = (HashSet<T>)source;
+        var copy = new HashSet<T>(set.Comparer);
+        foreach (var item in set) copy.Add(item is null ? item : (T)map(item));
+        return copy;
+    });
+
+    /// <summary>Lets <see cref="Queue{T}"/> fields of this item type be copied.</summary>
+    public static void AddQueue<T>() => Copiers.TryAdd(typeof(Queue<T>), static (source, map) =>
+    {
+        var queue = (Queue<T>)source;
+        var copy = new Queue<T>();
+        foreach (var item in queue) copy.Enqueue(item is null ? item : (T)map(item));
+        return copy;
+    });
+
+    /// <summary>Whether a field holding this collection type can be copied.</summary>
+    public static bool Lists(Type collectionType) => Copiers.ContainsKey(collectionType);
+
     /// <summary>The copier of a collection's type; null for a type not listed.</summary>
     internal static Func<object, Func<object, object>, object>? For(Type type) => Copiers.GetValueOrDefault(type);
 }
