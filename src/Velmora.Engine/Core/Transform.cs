@@ -13,12 +13,11 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    // The world matrix as last worked out, good until this transform or one above it moves. Physics, the
+    // autoplayer and the renderer ask for the same matrices many times between two moves. A valid matrix
+    // implies a valid parent's, so invalidation stops at a transform that is already invalid.
     private Matrix4x4 _world;
-    private long _worldAt = -1;
-
-    // Bumped by every change to any placement: a world matrix worked out since the last bump still holds.
-    // Physics and the autoplayer ask for the same matrices many times between two moves.
-    private static long s_placementChanges;
+    private bool _worldValid;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -85,15 +84,19 @@ public sealed class Transform
     {
         get
         {
-            long now = Volatile.Read(ref s_placementChanges);
-            if (_worldAt == now) return _world;
+            if (_worldValid) return _world;
             _world = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
-            _worldAt = now;
+            _worldValid = true;
             return _world;
         }
     }
 
-    private static void Moved() => Interlocked.Increment(ref s_placementChanges);
+    private void Moved()
+    {
+        if (!_worldValid) return;
+        _worldValid = false;
+        for (int i = 0; i < _children.Count; i++) _children[i].Moved();
+    }
 
     /// <summary>A world point in this transform's own space (what a child there would have as local position).</summary>
     public Vector3 InverseTransformPoint(Vector3 worldPoint)
