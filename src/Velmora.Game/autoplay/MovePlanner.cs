@@ -215,10 +215,15 @@ public sealed class MovePlanner
         float reachY = pony.Extents.Y + box.Extents.Y + marginY;
         int first = (int)(from / Step);
         int last = Math.Min((int)MathF.Ceiling(to / Step), Steps - 1);
-        for (int k = first; k <= last; k++)
+        if (last < first) return float.PositiveInfinity;
+        var xs = _x.AsSpan(first, last - first + 1);
+        var ys = _y.AsSpan(first, xs.Length);
+        float boxX = box.Center.X;
+        float boxY = box.Center.Y;
+        for (int i = 0; i < xs.Length; i++)
         {
-            if (MathF.Abs(_x[k] - box.Center.X) < reachX && MathF.Abs(_y[k] - box.Center.Y) < reachY)
-                return MathF.Max(k * Step, from);
+            if (MathF.Abs(xs[i] - boxX) < reachX && MathF.Abs(ys[i] - boxY) < reachY)
+                return MathF.Max((first + i) * Step, from);
         }
         return float.PositiveInfinity;
     }
