@@ -37,8 +37,8 @@ newline='
 case $prefix in
   *"$newline"*) fail "the folder's name has a line break in it, which a launcher cannot hold" ;;
 esac
-mkdir -p "$prefix"
-prefix=$(cd "$prefix" && pwd -P)
+[ "$action" = uninstall ] || mkdir -p "$prefix"
+[ ! -d "$prefix" ] || prefix=$(cd "$prefix" && pwd -P)
 
 game=$prefix/opt/velmora
 launcher=$prefix/share/applications/velmora.desktop
