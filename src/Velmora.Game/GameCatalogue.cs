@@ -1,9 +1,10 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
-using Velmora.Game.Content.Characters;
-using Velmora.Game.Content.World;
+using Velmora.Game.Characters;
+using Velmora.Game.Locations;
+using Velmora.Game.World;
 
-namespace Velmora.Game.Content;
+namespace Velmora.Game;
 
 /// <summary>A location on sale: its name on buttons and cards, its price, the colour of its cards and its builder.</summary>
 public sealed record LocationEntry(string Name, int Price, Color CardColor, Func<WorldAssets, GameObject> Build);

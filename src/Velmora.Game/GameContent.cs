@@ -1,9 +1,11 @@
 using Velmora.Engine.Core;
-using Velmora.Game.Content.Menu;
-using Velmora.Game.Content.Run;
-using Velmora.Game.Content.World;
+using Velmora.Game.Device;
+using Velmora.Game.Menu;
+using Velmora.Game.Run;
+using Velmora.Game.Services;
+using Velmora.Game.World;
 
-namespace Velmora.Game.Content;
+namespace Velmora.Game;
 
 /// <summary>Registers every scene (in build order) and every resource path of the game with an engine.</summary>
 public static class GameContent

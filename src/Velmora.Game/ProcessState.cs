@@ -1,8 +1,9 @@
 using Velmora.Game.Device;
 using Velmora.Game.Menu;
 using Velmora.Game.Services;
+using Velmora.Game.State;
 
-namespace Velmora.Game.State;
+namespace Velmora.Game;
 
 /// <summary>
 /// Every static the game keeps for the life of the process, restored in one place. It runs when a game

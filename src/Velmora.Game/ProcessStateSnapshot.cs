@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Velmora.Game.State;
+namespace Velmora.Game;
 
 /// <summary>
 /// The values of every settable static field of the process-state classes at one moment (arrays copied), so that

@@ -2,7 +2,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Game.State;
 
-namespace Velmora.Game.Content.Characters;
+namespace Velmora.Game.Characters;
 
 /// <summary>
 /// The clothing materials: one shared material per character and part, used by both the menu preview and

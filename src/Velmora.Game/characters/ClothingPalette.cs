@@ -1,7 +1,7 @@
 using Velmora.Engine.Rendering;
 using Velmora.Game.State;
 
-namespace Velmora.Game.Content.Characters;
+namespace Velmora.Game.Characters;
 
 /// <summary>
 /// The eleven clothing colours, by colour index, shared by every part and character: the wardrobe's swatches

@@ -2,7 +2,7 @@ using Velmora.Engine.Animation;
 using Velmora.Engine.Core;
 using Velmora.Game.Run;
 
-namespace Velmora.Game.Content.Characters;
+namespace Velmora.Game.Characters;
 
 /// <summary>The pony's clips: a looping gallop, the one-way crash tumble and the menu's standing idle. All pose the model's <see cref="PonyRig"/>.</summary>
 public static class PonyAnimations

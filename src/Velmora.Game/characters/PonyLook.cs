@@ -1,6 +1,6 @@
 using Velmora.Engine.Rendering;
 
-namespace Velmora.Game.Content.Characters;
+namespace Velmora.Game.Characters;
 
 /// <summary>What sets one pony apart: coat colours, mane style and its special feature.</summary>
 public sealed record PonyLook(string Name, Color Coat, Color Muzzle, ManeStyle Mane, PonyFeature Feature)

@@ -2,7 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 
-namespace Velmora.Game.Content.Characters;
+namespace Velmora.Game.Characters;
 
 /// <summary>
 /// Builds a low-poly pony from primitives: a coat mesh (barrel, neck, head), four legs with shoes, a mane and

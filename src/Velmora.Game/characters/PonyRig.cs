@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 
-namespace Velmora.Game.Content.Characters;
+namespace Velmora.Game.Characters;
 
 /// <summary>The moving parts of a pony model, posed by its animation clips.</summary>
 public sealed class PonyRig : Component

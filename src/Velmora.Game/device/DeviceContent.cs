@@ -1,10 +1,9 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Ui;
-using Velmora.Game.Content.Ui;
-using Velmora.Game.Device;
+using Velmora.Game.Ui;
 
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Device;
 
 /// <summary>
 /// Scene data of the device utilities: the frame-rate meter with the resolution check that reads it (in every

@@ -4,7 +4,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Game.World;
 
-namespace Velmora.Game.Content.World;
+namespace Velmora.Game.Locations;
 
 /// <summary>
 /// Location 2, "Ice": snow, ice and a cold light. Ice blocks and snowmen stand anywhere, snowy pines in the

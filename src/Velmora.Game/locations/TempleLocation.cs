@@ -3,7 +3,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Game.World;
 
-namespace Velmora.Game.Content.World;
+namespace Velmora.Game.Locations;
 
 /// <summary>
 /// Location 1, "Temple": warm stone under a low sun. Broken walls stand in the outer lanes, pillars and urns

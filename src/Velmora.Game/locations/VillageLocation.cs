@@ -4,7 +4,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Game.World;
 
-namespace Velmora.Game.Content.World;
+namespace Velmora.Game.Locations;
 
 /// <summary>
 /// Location 0, the free starting location: a green village. Cottages and trees stand in the outer lanes,

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
-using Velmora.Game.Content.World;
-using Velmora.Game.Menu;
+using Velmora.Game.World;
 using Velmora.Game.State;
-using static Velmora.Game.Content.Ui.UiKit;
+using static Velmora.Game.Ui.UiKit;
 
-namespace Velmora.Game.Content.Menu;
+namespace Velmora.Game.Menu;
 
 /// <summary>
 /// The "Color" scene, a wardrobe gallery: the three ponies in their stored outfits on slowly turning stages in

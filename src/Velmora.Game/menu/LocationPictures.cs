@@ -1,8 +1,8 @@
 using System.Numerics;
 using Velmora.Engine.Rendering;
-using Velmora.Game.Content.World;
+using Velmora.Game.World;
 
-namespace Velmora.Game.Content.Menu;
+namespace Velmora.Game.Menu;
 
 /// <summary>
 /// A small painted picture of each location for the level-select cards: the village's cottage and tree on a

@@ -3,7 +3,6 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
-using Velmora.Game.Content;
 using Velmora.Game.Controls;
 using Velmora.Game.Platform;
 using Velmora.Game.Services;

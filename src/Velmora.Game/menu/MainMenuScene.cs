@@ -2,16 +2,15 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
-using Velmora.Game.Content.Characters;
-using Velmora.Game.Content.World;
-using Velmora.Game.Menu;
+using Velmora.Game.Characters;
+using Velmora.Game.World;
 using Velmora.Game.Options;
 using Velmora.Game.Replay;
 using Velmora.Game.Services;
 using Velmora.Game.State;
-using static Velmora.Game.Content.Ui.UiKit;
+using static Velmora.Game.Ui.UiKit;
 
-namespace Velmora.Game.Content.Menu;
+namespace Velmora.Game.Menu;
 
 /// <summary>
 /// The "MainMenu" scene: the pony on its stage in the village meadow, the two cameras that frame it, and the

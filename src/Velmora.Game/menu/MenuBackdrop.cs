@@ -1,10 +1,11 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
-using Velmora.Game.Content.Characters;
-using Velmora.Game.Content.World;
+using Velmora.Game.Characters;
+using Velmora.Game.Locations;
+using Velmora.Game.World;
 
-namespace Velmora.Game.Content.Menu;
+namespace Velmora.Game.Menu;
 
 /// <summary>
 /// The meadow behind the menu and the gallery, made of the village's own pieces (its sky and sun, grass,

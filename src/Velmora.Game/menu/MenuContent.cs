@@ -3,12 +3,11 @@ using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
-using Velmora.Game.Content.Characters;
-using Velmora.Game.Content.Ui;
-using Velmora.Game.Menu;
+using Velmora.Game.Characters;
+using Velmora.Game.Ui;
 using Velmora.Game.State;
 
-namespace Velmora.Game.Content.Menu;
+namespace Velmora.Game.Menu;
 
 /// <summary>
 /// The menu's resources: the three preview ponies ("CharsMenu/Char" + n), the explanation card shown while a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 
-namespace Velmora.Game.Content.Menu;
+namespace Velmora.Game.Menu;
 
 /// <summary>Turns its object slowly about the world's vertical axis (the gallery's pedestals).</summary>
 public sealed class Turntable : Component

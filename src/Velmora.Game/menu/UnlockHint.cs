@@ -1,7 +1,7 @@
 using Velmora.Engine.Core;
 using Velmora.Game.State;
 
-namespace Velmora.Game.Content.Menu;
+namespace Velmora.Game.Menu;
 
 /// <summary>
 /// The explanation card "Local/UnlockPony": how to get the pony on display. It shows its card only while that

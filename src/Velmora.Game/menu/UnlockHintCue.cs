@@ -1,7 +1,6 @@
 using Velmora.Engine.Core;
-using Velmora.Game.Menu;
 
-namespace Velmora.Game.Content.Menu;
+namespace Velmora.Game.Menu;
 
 /// <summary>Asks the menu for the unlock explanation the first time a pony for sale is on display.</summary>
 public sealed class UnlockHintCue : Component

@@ -1,10 +1,9 @@
 using Velmora.Engine.Core;
-using Velmora.Game.Content.Characters;
+using Velmora.Game.Characters;
 using Velmora.Game.Controls;
-using Velmora.Game.Menu;
 using Velmora.Game.Platform;
 
-namespace Velmora.Game.Content.Menu;
+namespace Velmora.Game.Menu;
 
 /// <summary>
 /// The "Color" scene's own work: every pony wears its stored outfit, and the back key returns to the menu

@@ -2,10 +2,9 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
-using Velmora.Game.Options;
-using static Velmora.Game.Content.Ui.UiKit;
+using static Velmora.Game.Ui.UiKit;
 
-namespace Velmora.Game.Content.Options;
+namespace Velmora.Game.Options;
 
 /// <summary>
 /// What the player's options bring into a game, kept across scene loads: the full-screen shortcut and the

@@ -2,7 +2,6 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Input;
 using Velmora.Engine.Physics;
-using Velmora.Game.Content;
 using Velmora.Game.Controls;
 using Velmora.Game.Services;
 using Velmora.Game.State;

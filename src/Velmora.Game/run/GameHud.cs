@@ -2,13 +2,12 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
-using Velmora.Game.Content.Ui;
+using Velmora.Game.Ui;
 using Velmora.Game.Menu;
 using Velmora.Game.Options;
-using Velmora.Game.Run;
-using static Velmora.Game.Content.Ui.UiKit;
+using static Velmora.Game.Ui.UiKit;
 
-namespace Velmora.Game.Content.Run;
+namespace Velmora.Game.Run;
 
 /// <summary>
 /// The run's interface: the in-run panel (score and the run's coins, lane buttons, jump, pause, rising coin

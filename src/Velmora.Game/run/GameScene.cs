@@ -3,12 +3,10 @@ using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
-using Velmora.Game.Content.Menu;
 using Velmora.Game.Menu;
-using Velmora.Game.Run;
 using Velmora.Game.World;
 
-namespace Velmora.Game.Content.Run;
+namespace Velmora.Game.Run;
 
 /// <summary>
 /// The "Game" scene: the pony on its ground between the three lane anchors of the track, with its shadow, the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 
-namespace Velmora.Game.Content.Run;
+namespace Velmora.Game.Run;
 
 /// <summary>
 /// The look of the pony's shadow: a flat oval on the ground with a soft round dark spot that fades to nothing

@@ -2,10 +2,9 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
-using Velmora.Game.Run;
-using static Velmora.Game.Content.Ui.UiKit;
+using static Velmora.Game.Ui.UiKit;
 
-namespace Velmora.Game.Content.Run;
+namespace Velmora.Game.Run;
 
 /// <summary>
 /// The pause by focus loss in a run: its behaviour and the shortcuts on the controller's object (after the

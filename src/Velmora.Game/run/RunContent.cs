@@ -2,12 +2,11 @@ using System.Numerics;
 using Velmora.Engine.Animation;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
-using Velmora.Game.Content.Characters;
-using Velmora.Game.Run;
+using Velmora.Game.Characters;
 using Velmora.Game.State;
 using Velmora.Game.World;
 
-namespace Velmora.Game.Content.Run;
+namespace Velmora.Game.Run;
 
 /// <summary>Registers the run's resources: the three run characters, their clothing textures and the coin sound.</summary>
 public static class RunContent

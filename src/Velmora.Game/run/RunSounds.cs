@@ -1,7 +1,7 @@
 using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 
-namespace Velmora.Game.Content.Run;
+namespace Velmora.Game.Run;
 
 /// <summary>
 /// The run's sounds, synthesised once: bell-like tones with a fast decay for the coin, the jump, a lane change,

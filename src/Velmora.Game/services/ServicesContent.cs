@@ -1,7 +1,6 @@
 using Velmora.Engine.Core;
-using Velmora.Game.Services;
 
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Services;
 
 /// <summary>Scene data of the services: the advert scheduler that the menu and the game scene carry.</summary>
 public static class ServicesContent

@@ -1,7 +1,7 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Ui;
 
-namespace Velmora.Game.Content.Ui;
+namespace Velmora.Game.Ui;
 
 /// <summary>
 /// Fades a panel in over a moment each time it is switched on, so what happened behind it (the crash) stays

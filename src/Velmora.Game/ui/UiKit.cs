@@ -3,7 +3,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
 
-namespace Velmora.Game.Content.Ui;
+namespace Velmora.Game.Ui;
 
 /// <summary>Builds interface elements on the reference canvas in the game's look: rounded panels, shadowed labels, pill buttons.</summary>
 public static class UiKit

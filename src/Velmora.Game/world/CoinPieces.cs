@@ -3,9 +3,8 @@ using Velmora.Engine.Animation;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Game.Run;
-using Velmora.Game.World;
 
-namespace Velmora.Game.Content.World;
+namespace Velmora.Game.World;
 
 /// <summary>Coins: the row an object line places, and the travelling group a spawn point sends toward the pony.</summary>
 internal static class CoinPieces

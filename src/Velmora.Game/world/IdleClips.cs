@@ -1,9 +1,8 @@
 using System.Numerics;
 using Velmora.Engine.Animation;
 using Velmora.Engine.Core;
-using Velmora.Game.World;
 
-namespace Velmora.Game.Content.World;
+namespace Velmora.Game.World;
 
 /// <summary>
 /// Four idle moves for a roadside animal, played on the object's first child (its body) so the animal's own

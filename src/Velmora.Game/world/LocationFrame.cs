@@ -1,9 +1,8 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
-using Velmora.Game.World;
 
-namespace Velmora.Game.Content.World;
+namespace Velmora.Game.World;
 
 /// <summary>
 /// What every location is made of, built into one template: its look and sun, the scrolling ground and road,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Velmora.Game.Content.World;
+namespace Velmora.Game.World;
 
 /// <summary>A location's mood: sky gradient, ambient light, fog (distances from the camera) and sun, colours as #RRGGBB.</summary>
 internal sealed record LocationLookSettings(

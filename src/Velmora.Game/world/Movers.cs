@@ -3,9 +3,8 @@ using Velmora.Engine.Animation;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Game.Run;
-using Velmora.Game.World;
 
-namespace Velmora.Game.Content.World;
+namespace Velmora.Game.World;
 
 /// <summary>The obstacles spawn points send toward the pony: carts that roll and balls that tumble, all solid, all vanishing behind the pony.</summary>
 internal static class Movers

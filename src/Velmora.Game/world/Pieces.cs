@@ -3,9 +3,8 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Game.Run;
-using Velmora.Game.World;
 
-namespace Velmora.Game.Content.World;
+namespace Velmora.Game.World;
 
 /// <summary>Small factories for the objects the locations are made of: drawn models, obstacles, triggers.</summary>
 internal static class Pieces

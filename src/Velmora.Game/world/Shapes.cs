@@ -2,7 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 
-namespace Velmora.Game.Content.World;
+namespace Velmora.Game.World;
 
 /// <summary>Placement matrices and the few shapes the engine's mesh builder does not have (roofs, wedges).</summary>
 internal static class Shapes

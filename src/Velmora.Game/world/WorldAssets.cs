@@ -1,7 +1,7 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 
-namespace Velmora.Game.Content.World;
+namespace Velmora.Game.World;
 
 /// <summary>
 /// Meshes, materials and textures of the track world, made once per engine and shared by every copy (and by

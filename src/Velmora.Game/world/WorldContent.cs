@@ -1,7 +1,7 @@
 using Velmora.Engine.Core;
 using Velmora.Game.State;
 
-namespace Velmora.Game.Content.World;
+namespace Velmora.Game.World;
 
 /// <summary>Registers the template of every location in the catalogue under its index.</summary>
 public static class WorldContent

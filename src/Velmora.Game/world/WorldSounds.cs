@@ -1,6 +1,6 @@
 using Velmora.Engine.Audio;
 
-namespace Velmora.Game.Content.World;
+namespace Velmora.Game.World;
 
 /// <summary>Sounds of the track world, synthesised in code.</summary>
 internal static class WorldSounds

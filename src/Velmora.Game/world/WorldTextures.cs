@@ -1,6 +1,6 @@
 using Velmora.Engine.Rendering;
 
-namespace Velmora.Game.Content.World;
+namespace Velmora.Game.World;
 
 /// <summary>
 /// The ground, road and cloud textures, painted in code from a fixed hash noise (the same pixels every launch).

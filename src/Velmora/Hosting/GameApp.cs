@@ -7,7 +7,6 @@ using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Prefs;
 using Velmora.Engine.Recording;
 using Velmora.Game;
-using Velmora.Game.Content;
 using Velmora.Game.Options;
 
 namespace Velmora.App.Hosting;

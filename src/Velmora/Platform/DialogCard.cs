@@ -3,7 +3,7 @@ using System.Text;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
-using Velmora.Game.Content.Ui;
+using Velmora.Game.Ui;
 using Velmora.Game.Platform;
 
 namespace Velmora.App.Platform;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
-using Velmora.Game.Content.Ui;
+using Velmora.Game.Ui;
 using Velmora.Game.Controls;
 using Velmora.Game.Platform;
 

@@ -5,7 +5,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Physics;
 using Velmora.Game.Autoplay;
-using Velmora.Game.Content;
+using Velmora.Game;
 using Velmora.Game.Platform;
 using Velmora.Game.Services;
 using Velmora.Game.State;

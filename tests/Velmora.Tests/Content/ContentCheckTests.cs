@@ -3,7 +3,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Ui;
-using Velmora.Game.Content;
+using Velmora.Game;
 using Velmora.Game.Run;
 using Velmora.Game.State;
 

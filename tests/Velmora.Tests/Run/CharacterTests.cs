@@ -1,5 +1,5 @@
 using Velmora.Engine.Rendering;
-using Velmora.Game.Content.Characters;
+using Velmora.Game.Characters;
 using Velmora.Game.State;
 
 namespace Velmora.Tests.Run;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Input;
 using Velmora.Engine.Ui;
-using Velmora.Game.Content.Run;
 using Velmora.Game.Run;
 using Velmora.Game.State;
 
