@@ -1,13 +1,7 @@
-using Velmora.Engine.Core;
-using Velmora.Engine.Rendering;
 using Velmora.Game.Characters;
 using Velmora.Game.Locations;
-using Velmora.Game.World;
 
 namespace Velmora.Game;
-
-/// <summary>A location on sale: its name on buttons and cards, its price, the colour of its cards and its builder.</summary>
-public sealed record LocationEntry(string Name, int Price, Color CardColor, Func<WorldAssets, GameObject> Build);
 
 /// <summary>A pony on sale: its look (name, coat, mane, feature) and its price.</summary>
 public sealed record CharacterEntry(PonyLook Look, int Price)
@@ -17,8 +11,8 @@ public sealed record CharacterEntry(PonyLook Look, int Price)
 
 /// <summary>
 /// Everything the game offers, known before an engine exists (the command line checks names against it): the
-/// scenes in build order, the locations and the characters, by index. A further location is one entry here
-/// plus its builder.
+/// scenes in build order, the locations and the characters, by index. A further location is one file in
+/// `locations/` and its entry here: every screen that offers locations loops over this list.
 /// </summary>
 public static class GameCatalogue
 {
@@ -28,12 +22,9 @@ public static class GameCatalogue
 
     public static IReadOnlyList<string> Scenes { get; } = [MainMenuScene, GameScene, ColorScene];
 
-    public static IReadOnlyList<LocationEntry> Locations { get; } =
-    [
-        new("Village", 0, Color.FromHex("#43B649"), VillageLocation.Build),
-        new("Temple", 900, Color.FromHex("#E0A33B"), TempleLocation.Build),
-        new("Ice", 200, Color.FromHex("#5BB8E8"), IceLocation.Build),
-    ];
+    private static readonly List<LocationEntry> LocationList = [VillageLocation.Entry, TempleLocation.Entry, IceLocation.Entry];
+
+    public static IReadOnlyList<LocationEntry> Locations => LocationList;
 
     public static IReadOnlyList<CharacterEntry> Characters { get; } =
     [
@@ -42,7 +33,24 @@ public static class GameCatalogue
         new(PonyLook.ForCharacter(2), 500),
     ];
 
+    /// <summary>
+    /// Adds a location after the shipped ones until the returned handle is disposed: a test's way of proving
+    /// that a further location needs nothing but its entry. Register before a game is built, as the catalogue
+    /// is read when the content and the price tables are made.
+    /// </summary>
+    public static IDisposable AddLocation(LocationEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        LocationList.Add(entry);
+        return new Removal(() => LocationList.Remove(entry));
+    }
+
     public static int[] LocationPrices() => [.. Locations.Select(l => l.Price)];
 
     public static int[] CharacterPrices() => [.. Characters.Select(c => c.Price)];
+
+    private sealed class Removal(Action remove) : IDisposable
+    {
+        public void Dispose() => remove();
+    }
 }

@@ -22,11 +22,19 @@ internal static class IceLocation
     private static readonly Color Bark = Color.FromHex("#7A5134");
     private const float IceBlockHeight = 0.42f;
 
+    /// <summary>The ice land's sky, light and fog (the card's picture borrows its sky).</summary>
+    private static readonly LocationLookSettings Look = new("#6FA8DC", "#E8F4FF", "#8FA6C4", "#E2EEF9", 5.5f, 13f,
+        new Vector3(40f, 20f, 0f), "#DCEBFF", 0.95f);
+
+    /// <summary>Sent when the ice land is bought.</summary>
+    public const string BoughtEvent = "Experiment 1 - User Bought Level 2 (Ice)";
+
+    public static LocationEntry Entry { get; } = new("Ice", 200, Color.FromHex("#5BB8E8"), Build, Picture, BoughtEvent);
+
     public static GameObject Build(WorldAssets assets)
     {
         var frame = new LocationFrame("Location2", assets);
-        frame.AddLook(new LocationLookSettings("#6FA8DC", "#E8F4FF", "#8FA6C4", "#E2EEF9", 5.5f, 13f,
-            new Vector3(40f, 20f, 0f), "#DCEBFF", 0.95f));
+        frame.AddLook(Look);
         frame.AddTopSpeed(1.4f);
         frame.AddGroundAndRoad("IcePath", WorldTextures.IcePath, "Snow", WorldTextures.Snow);
 
@@ -44,6 +52,27 @@ internal static class IceLocation
         var cloud = assets.Cloud;
         frame.AddBackgrounds((Glaciers(assets, cloud), 90), (Igloos(assets, cloud), 200));
         return frame.Root;
+    }
+
+    // ---- the card's picture: peaks and pines in the snow ----
+
+    private static readonly Color Sky = Color.FromHex(Look.Sky);
+    private static readonly Color Horizon = Color.FromHex(Look.Horizon);
+    private static readonly Color PictureSnow = Color.FromHex("#F4F9FD");
+    private static readonly Color PictureSnowShade = Color.FromHex("#D3E3F1");
+    private static readonly Color PeakLight = Color.FromHex("#BFE4FF");
+    private static readonly Color PeakShade = Color.FromHex("#93C9EC");
+
+    private static Color Picture(float u, float v)
+    {
+        float snow = 0.7f + 0.03f * MathF.Sin(u * 9f);
+        if (LocationPictures.Triangle(u, v, new(0.3f, 0.5f), new(0.22f, 0.72f), new(0.38f, 0.72f))
+            || LocationPictures.Triangle(u, v, new(0.78f, 0.46f), new(0.7f, 0.7f), new(0.86f, 0.7f)))
+            return Pine;
+        if (v > snow) return Color.Lerp(PictureSnow, PictureSnowShade, MathF.Min(1f, (v - snow) * 3f));
+        if (LocationPictures.Triangle(u, v, new(0.55f, 0.16f), new(0.3f, 0.72f), new(0.82f, 0.72f)))
+            return v < 0.3f ? Color.White : u < 0.55f ? PeakLight : PeakShade;
+        return Color.Lerp(Sky, Horizon, v);
     }
 
     // ---- object-line templates ----

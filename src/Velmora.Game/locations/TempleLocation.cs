@@ -21,11 +21,19 @@ internal static class TempleLocation
     private static readonly Color Palm = Color.FromHex("#6BAA3A");
     private const float BoulderRadius = 0.22f;
 
+    /// <summary>The temple's sky, light and fog (the card's picture borrows its sky).</summary>
+    private static readonly LocationLookSettings Look = new("#F19A5B", "#FFE3B8", "#A88A72", "#F8D9AE", 5.5f, 13f,
+        new Vector3(28f, 35f, 0f), "#FFD8A0", 1.15f);
+
+    /// <summary>Sent when the temple is bought.</summary>
+    public const string BoughtEvent = "Experiment 1 - User Bought Level 1 (Temple)";
+
+    public static LocationEntry Entry { get; } = new("Temple", 900, Color.FromHex("#E0A33B"), Build, Picture, BoughtEvent);
+
     public static GameObject Build(WorldAssets assets)
     {
         var frame = new LocationFrame("Location1", assets);
-        frame.AddLook(new LocationLookSettings("#F19A5B", "#FFE3B8", "#A88A72", "#F8D9AE", 5.5f, 13f,
-            new Vector3(28f, 35f, 0f), "#FFD8A0", 1.15f));
+        frame.AddLook(Look);
         frame.AddTopSpeed(1.3f);
         frame.AddGroundAndRoad("TemplePath", WorldTextures.TemplePath, "Sand", WorldTextures.Sand);
 
@@ -44,6 +52,25 @@ internal static class TempleLocation
         var cloud = assets.Cloud;
         frame.AddBackgrounds((Ruins(assets, cloud), 80), (Dunes(assets, cloud), 180));
         return frame.Root;
+    }
+
+    // ---- the card's picture: a pyramid in the dunes under a low sun ----
+
+    private static readonly Color Sky = Color.FromHex(Look.Sky);
+    private static readonly Color Horizon = Color.FromHex(Look.Horizon);
+    private static readonly Color StoneShade = Color.FromHex("#C99E66");
+    private static readonly Color Sand = Color.FromHex("#EBC98E");
+    private static readonly Color SandShade = Color.FromHex("#D9AE6E");
+    private static readonly Color LowSun = Color.FromHex("#FFF1C9");
+
+    private static Color Picture(float u, float v)
+    {
+        float dune = 0.7f + 0.05f * MathF.Sin(u * 7f);
+        if (v < dune && LocationPictures.Triangle(u, v, new(0.5f, 0.22f), new(0.2f, 0.72f), new(0.8f, 0.72f)))
+            return (int)((v - 0.22f) / 0.1f) % 2 == 0 ? Stone : StoneShade;
+        if (v > dune) return Color.Lerp(Sand, SandShade, MathF.Min(1f, (v - dune) * 3f));
+        if (LocationPictures.Circle(u, v, 0.16f, 0.3f, 0.1f)) return LowSun;
+        return Color.Lerp(Sky, Horizon, v);
     }
 
     // ---- object-line templates ----

@@ -20,9 +20,11 @@ internal static class VillageLocation
     private static readonly Color Hay = Color.FromHex("#EBC65B");
     private static readonly Color Window = Color.FromHex("#BFE6FF");
 
-    /// <summary>The village's sky, light and fog (the menu's meadow borrows its sky and sun).</summary>
+    /// <summary>The village's sky, light and fog (the menu's meadow and the card's picture borrow its sky).</summary>
     internal static readonly LocationLookSettings Look = new("#69B8F0", "#E3F4FF", "#8A96A8", "#DCEFFB", 5.5f, 13f,
         new Vector3(48f, -30f, 0f), "#FFF4DC", 1.05f);
+
+    public static LocationEntry Entry { get; } = new("Village", 0, Color.FromHex("#43B649"), Build, Picture, BoughtEvent: null);
 
     public static GameObject Build(WorldAssets assets)
     {
@@ -42,6 +44,28 @@ internal static class VillageLocation
         frame.AddSpawners([HayCart(assets, material, "HayCart", Hay), HayCart(assets, material, "AppleCart", Color.FromHex("#E04B3A"))]);
         frame.AddBackgrounds((FarHouses(assets, cloud), 70), (Farmland(assets, cloud), 160));
         return frame.Root;
+    }
+
+    // ---- the card's picture: a cottage and a tree on a green hill ----
+
+    private static readonly Color Sky = Color.FromHex(Look.Sky);
+    private static readonly Color Horizon = Color.FromHex(Look.Horizon);
+    private static readonly Color Sun = Color.FromHex("#FFE27A");
+    private static readonly Color Roof = Color.FromHex("#D9534F");
+    private static readonly Color Wall = Color.FromHex("#F6EBD2");
+    private static readonly Color Grass = Color.FromHex("#7CC24E");
+    private static readonly Color GrassShade = Color.FromHex("#5FA83C");
+
+    private static Color Picture(float u, float v)
+    {
+        float hill = 0.62f + 0.06f * MathF.Sin(u * 5f + 0.6f);
+        if (LocationPictures.Circle(u, v, 0.84f, 0.2f, 0.09f)) return Sun;
+        if (LocationPictures.Triangle(u, v, new(0.26f, 0.3f), new(0.12f, 0.47f), new(0.4f, 0.47f))) return Roof;
+        if (LocationPictures.Box(u, v, 0.15f, 0.47f, 0.37f, 0.66f)) return LocationPictures.Box(u, v, 0.23f, 0.54f, 0.29f, 0.66f) ? Wood : Wall;
+        if (LocationPictures.Circle(u, v, 0.66f, 0.44f, 0.1f)) return Leaf;
+        if (LocationPictures.Box(u, v, 0.65f, 0.5f, 0.675f, 0.66f)) return DarkWood;
+        if (v > hill) return Color.Lerp(Grass, GrassShade, MathF.Min(1f, (v - hill) * 3f));
+        return Color.Lerp(Sky, Horizon, v);
     }
 
     // ---- object-line templates ----

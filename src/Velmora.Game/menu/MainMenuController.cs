@@ -55,14 +55,24 @@ public sealed class MainMenuController : Component
     public UiText? _charNameText;
     public Transform? _instructionsUnlock;
 
-    // ---- the level buttons (none in the gallery) ----
-    public GameObject? Level1ButtonLocked;
-    public GameObject? Level1ButtonUnLocked;
-    public GameObject? Level2ButtonLocked;
-    public GameObject? Level2ButtonUnLocked;
-    public UiText? _level1Price;
-    public UiText? _level2Price;
+    // ---- the level buttons, by location (none in the gallery; the free first location needs none) ----
+    public LevelSelectButton?[] _levelButtons = [];
     public UiText? _coinsAmountLevelSelect;
+
+    /// <summary>The handlers that the play buttons of the first locations call by name; later ones go through <see cref="MenuLocationButton"/>.</summary>
+    public static IReadOnlyList<string> PlayHandlers { get; } = [nameof(OnLevel0), nameof(OnLevel1), nameof(OnLevel2)];
+
+    /// <summary>The buy handlers by location, as <see cref="PlayHandlers"/>; the free first location is never bought.</summary>
+    public static IReadOnlyList<string?> BuyHandlers { get; } = [null, nameof(OnBuyLevel1), nameof(OnBuyLevel2)];
+
+    public GameObject? Level1ButtonLocked => LevelButton(1)?._locked;
+    public GameObject? Level1ButtonUnLocked => LevelButton(1)?._unlocked;
+    public GameObject? Level2ButtonLocked => LevelButton(2)?._locked;
+    public GameObject? Level2ButtonUnLocked => LevelButton(2)?._unlocked;
+    public UiText? _level1Price => LevelButton(1)?._price;
+    public UiText? _level2Price => LevelButton(2)?._price;
+
+    private LevelSelectButton? LevelButton(int location) => location < _levelButtons.Length ? _levelButtons[location] : null;
 
     /// <summary>The first-start work has run in this process.</summary>
     private static bool _inited;
@@ -254,53 +264,43 @@ public sealed class MainMenuController : Component
     public void OnButtonBuyCharacter()
     {
         int character = GameState.selectedCharacter;
-        int price = GameState.characterPrices[character];
-        if (price > GameState.GetCoins())
-        {
-            NativeAlerts.ShowMessage(NotEnoughCoins);
-            return;
-        }
-        GameState.SetCoins(GameState.GetCoins() - price);
+        if (!TryPay(GameState.characterPrices[character])) return;
         GameState.UnlockCharacter(character);
         UpdateCharacterButtons();
         UpdateCoinsText();
         GameAnalytics.Send(Services, AnalyticsEvents.BoughtCharacter(character));
     }
 
-    public void OnBuyLevel1() => BuyLevel(1, AnalyticsEvents.BoughtLevel1);
-    public void OnBuyLevel2() => BuyLevel(2, AnalyticsEvents.BoughtLevel2);
+    public void OnBuyLevel1() => BuyLevel(1);
+    public void OnBuyLevel2() => BuyLevel(2);
 
-    private void BuyLevel(int location, string boughtEvent)
+    /// <summary>Buys a location with coins, or says there are not enough and changes nothing.</summary>
+    public void BuyLevel(int location)
     {
-        int price = GameState.levelPrices[location];
+        if (!TryPay(GameState.levelPrices[location])) return;
+        GameState.UnlockLevel(location);
+        UpdateLevelButtons();
+        if (GameCatalogue.Locations[location].BoughtEvent is { } bought) GameAnalytics.Send(Services, bought);
+    }
+
+    /// <summary>The one way to pay for something: the price comes off the balance, or the player is told it is short.</summary>
+    private static bool TryPay(int price)
+    {
         if (price > GameState.GetCoins())
         {
             NativeAlerts.ShowMessage(NotEnoughCoins);
-            return;
+            return false;
         }
         GameState.SetCoins(GameState.GetCoins() - price);
-        GameState.UnlockLevel(location);
-        UpdateLevelButtons();
-        GameAnalytics.Send(Services, boughtEvent);
+        return true;
     }
 
-    /// <summary>Shows locations 1 and 2 as bought (play) or for sale (with their prices) next to the coin count.</summary>
+    /// <summary>Shows every location as bought (play) or for sale (with its price) next to the coin count.</summary>
     public void UpdateLevelButtons()
     {
-        if (_coinsAmountLevelSelect is null || _level1Price is null || _level2Price is null || Level1ButtonLocked is null
-            || Level1ButtonUnLocked is null || Level2ButtonLocked is null || Level2ButtonUnLocked is null) return;
+        if (_coinsAmountLevelSelect is null) return;
         _coinsAmountLevelSelect.Text = Digits(GameState.GetCoins());
-
-        Level1ButtonLocked.SetActive(false);
-        Level1ButtonUnLocked.SetActive(false);
-        Level2ButtonLocked.SetActive(false);
-        Level2ButtonUnLocked.SetActive(false);
-
-        _level1Price.Text = Digits(GameState.levelPrices[1]);
-        _level2Price.Text = Digits(GameState.levelPrices[2]);
-
-        (GameState.IsLevelUnlocked(1) ? Level1ButtonUnLocked : Level1ButtonLocked).SetActive(true);
-        (GameState.IsLevelUnlocked(2) ? Level2ButtonUnLocked : Level2ButtonLocked).SetActive(true);
+        foreach (var button in _levelButtons) button?.UpdateVisuals();
     }
 
     // ---- moving between the panels ----
@@ -309,7 +309,8 @@ public sealed class MainMenuController : Component
     public void OnLevel1() => PlayIn(1);
     public void OnLevel2() => PlayIn(2);
 
-    private void PlayIn(int location)
+    /// <summary>Picks the location and opens the loading panel.</summary>
+    public void PlayIn(int location)
     {
         GameState.selectedLocation = location;
         OnPlay();

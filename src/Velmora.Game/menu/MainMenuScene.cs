@@ -3,6 +3,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
 using Velmora.Game.Characters;
+using Velmora.Game.Locations;
 using Velmora.Game.World;
 using Velmora.Game.Options;
 using Velmora.Game.Replay;
@@ -185,44 +186,69 @@ public static class MainMenuScene
         Label(root, "Title", "Where shall we run?", Top, new Vector2(0f, 28f), new Vector2(700f, 70f), 54f, Color.White, shadow: true).Bold = true;
         menu._coinsAmountLevelSelect = CoinsPill(root, -28f);
 
-        var village = LocationCard(root, assets, 0, -380f);
-        Button(village, "Level0Button", "Play", menu, nameof(MainMenuController.OnLevel0), Bottom, new Vector2(0f, -24f), PlaySize, Primary, 40f);
-        (menu.Level1ButtonUnLocked, menu.Level1ButtonLocked, menu._level1Price) =
-            LocationButtons(root, menu, assets, 1, 0f, nameof(MainMenuController.OnLevel1), nameof(MainMenuController.OnBuyLevel1));
-        (menu.Level2ButtonUnLocked, menu.Level2ButtonLocked, menu._level2Price) =
-            LocationButtons(root, menu, assets, 2, 380f, nameof(MainMenuController.OnLevel2), nameof(MainMenuController.OnBuyLevel2));
+        // One card per location, side by side: three fill the width at their full size, more share it.
+        int count = GameCatalogue.Locations.Count;
+        float step = MathF.Min(CardStep, CardRowWidth / count);
+        var size = new Vector2(MathF.Min(CardSize.X, step - CardGap), CardSize.Y);
+        var buttons = new LevelSelectButton?[count];
+        for (int location = 0; location < count; location++)
+        {
+            var card = LocationCard(root, assets, location, (location - (count - 1) * 0.5f) * step, size);
+            if (location == 0)
+                Button(card, "Level0Button", "Play", menu, MainMenuController.PlayHandlers[0], Bottom, new Vector2(0f, -24f), PlayButtonSize(size), Primary, 40f);
+            else
+                buttons[location] = LocationButtons(card, menu, location, PlayButtonSize(size));
+        }
+        menu._levelButtons = buttons;
         panel.SetActive(false);
     }
 
+    private static readonly Vector2 CardSize = new(340f, 420f);
+    private const float CardStep = 380f, CardGap = 40f, CardRowWidth = 1240f;
     private static readonly Vector2 PlaySize = new(280f, 84f);
 
+    private static Vector2 PlayButtonSize(Vector2 cardSize) => new(MathF.Min(PlaySize.X, cardSize.X - 60f), PlaySize.Y);
+
     /// <summary>A card with the location's picture and name, edged in its colour.</summary>
-    private static Transform LocationCard(Transform root, WorldAssets assets, int location, float x)
+    private static Transform LocationCard(Transform root, WorldAssets assets, int location, float x, Vector2 size)
     {
         var entry = GameCatalogue.Locations[location];
-        var image = Panel(root, entry.Name + "Card", Center, new Vector2(x, 50f), new Vector2(340f, 420f), Card.WithAlpha(0.96f), 30f);
+        var image = Panel(root, entry.Name + "Card", Center, new Vector2(x, 50f), size, Card.WithAlpha(0.96f), 30f);
         image.BorderColor = entry.CardColor;
         image.BorderWidth = 6f;
         var card = image.Transform;
-        var picture = Panel(card, "Picture", Top, new Vector2(0f, 22f), new Vector2(296f, 178f), Color.White, 0f);
+        var picture = Panel(card, "Picture", Top, new Vector2(0f, 22f), new Vector2(size.X - 44f, 178f), Color.White, 0f);
         picture.Texture = LocationPictures.For(assets, location);
-        Label(card, "Name", entry.Name, Top, new Vector2(0f, 214f), new Vector2(300f, 56f), 42f, Ink).Bold = true;
+        Label(card, "Name", entry.Name, Top, new Vector2(0f, 214f), new Vector2(size.X - 40f, 56f), 42f, Ink).Bold = true;
         return card;
     }
 
-    /// <summary>A bought location's play button and, in its place while it is for sale, a buy button with the price.</summary>
-    private static (GameObject Unlocked, GameObject Locked, UiText Price) LocationButtons(Transform root, MainMenuController menu, WorldAssets assets,
-        int location, float x, string play, string buy)
+    /// <summary>
+    /// A bought location's play button and, in its place while it is for sale, a buy button with the price. The
+    /// first locations' buttons call the menu's own handlers; a later one's call the card's <see cref="MenuLocationButton"/>.
+    /// </summary>
+    private static LevelSelectButton LocationButtons(Transform card, MainMenuController menu, int location, Vector2 buttonSize)
     {
-        var card = LocationCard(root, assets, location, x);
-        var unlocked = Button(card, $"Level{location}ButtonUnLocked", "Play", menu, play, Bottom, new Vector2(0f, -24f), PlaySize, Primary, 40f);
-        var locked = Button(card, $"Level{location}ButtonLocked", "", menu, buy, Bottom, new Vector2(0f, -24f), PlaySize, BuyColor);
+        Component target = menu;
+        string play = nameof(MenuLocationButton.OnPlay), buy = nameof(MenuLocationButton.OnBuy);
+        if (location < MainMenuController.PlayHandlers.Count)
+            (play, buy) = (MainMenuController.PlayHandlers[location], MainMenuController.BuyHandlers[location]!);
+        else
+        {
+            var choice = card.GameObject.AddComponent<MenuLocationButton>();
+            (choice._location, choice._menu) = (location, menu);
+            target = choice;
+        }
+        var unlocked = Button(card, $"Level{location}ButtonUnLocked", "Play", target, play, Bottom, new Vector2(0f, -24f), buttonSize, Primary, 40f);
+        var locked = Button(card, $"Level{location}ButtonLocked", "", target, buy, Bottom, new Vector2(0f, -24f), buttonSize, BuyColor);
         Label(locked.Transform, "Unlock", "Unlock", new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(130f, 84f), 34f, Color.White, shadow: true, align: TextAlign.Left).Bold = true;
         CoinIcon(locked.Transform, new Vector2(0f, 0.5f), new Vector2(160f, 0f), 34f).Pivot = new Vector2(0f, 0.5f);
         var price = Label(locked.Transform, "Price", "0", new Vector2(0f, 0.5f), new Vector2(202f, 0f), new Vector2(80f, 84f), 34f, Color.White, shadow: true, align: TextAlign.Left);
         price.Bold = true;
         locked.GameObject.SetActive(false);
-        return (unlocked.GameObject, locked.GameObject, price);
+        var button = card.GameObject.AddComponent<LevelSelectButton>();
+        (button._number, button._locked, button._unlocked, button._price) = (location, locked.GameObject, unlocked.GameObject, price);
+        return button;
     }
 
     // ---- loading ----

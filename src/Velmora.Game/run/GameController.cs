@@ -217,7 +217,11 @@ public sealed class GameController : Component, ISwipeHandler
     public void OnLevel1() => LoadLevel(1);
     public void OnLevel2() => LoadLevel(2);
 
-    private void LoadLevel(int location)
+    /// <summary>The handlers that the game-over buttons of the first locations call by name; later ones go through <see cref="RunLocationButton"/>.</summary>
+    public static IReadOnlyList<string> PlayHandlers { get; } = [nameof(OnLevel0), nameof(OnLevel1), nameof(OnLevel2)];
+
+    /// <summary>Starts a run in another location.</summary>
+    public void LoadLevel(int location)
     {
         GameState.selectedLocation = location;
         Scenes.Load(GameCatalogue.GameScene);

@@ -22,6 +22,7 @@ public static class GameHud
     private const string JumpHintText = "Jump:\nSpace, drag up,\nor tap JUMP";
 
     private static readonly Vector2 LevelButtonSize = new(220f, 130f);
+    private const float LevelRowWidth = 720f, LevelButtonGap = 12f;
     internal static readonly Color Glass = new(0.07f, 0.09f, 0.18f, 0.56f);
     internal static readonly Color Edge = Color.FromHex("#0E1428");
     internal const float EdgeWidth = 4f;
@@ -143,12 +144,18 @@ public static class GameHud
         levels._coinsAmountLevelSelect = Label(coins, "CoinsAmount", "0", new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(136f, 50f), 32f, Ink, align: TextAlign.Left);
 
         Label(card, "LevelsCaption", "Run in another place", Top, new Vector2(0f, 280f), new Vector2(720f, 34f), 24f, Color.FromHex("#5B6378"));
-        var row = Panel(card, "Levels", Top, new Vector2(0f, 318f), new Vector2(720f, 150f), Color.Clear, 0f).Transform;
-        PlayLevelButton(row, "Level0Button", 0, controller, nameof(GameController.OnLevel0), new Vector2(0f, 0.5f), GameCatalogue.Locations[0].CardColor);
-        (levels.Level1ButtonUnLocked, levels.Level1ButtonLocked, levels._level1Price) =
-            LevelButtons(row, 1, controller, nameof(GameController.OnLevel1), Center, GameCatalogue.Locations[1].CardColor);
-        (levels.Level2ButtonUnLocked, levels.Level2ButtonLocked, levels._level2Price) =
-            LevelButtons(row, 2, controller, nameof(GameController.OnLevel2), new Vector2(1f, 0.5f), GameCatalogue.Locations[2].CardColor);
+        var row = Panel(card, "Levels", Top, new Vector2(0f, 318f), new Vector2(LevelRowWidth, 150f), Color.Clear, 0f).Transform;
+        // One button per location, spread from the row's left edge to its right; more than three share the width.
+        int count = GameCatalogue.Locations.Count;
+        var size = new Vector2(MathF.Min(LevelButtonSize.X, LevelRowWidth / count - LevelButtonGap), LevelButtonSize.Y);
+        var buttons = new LevelSelectButton?[count];
+        for (int location = 0; location < count; location++)
+        {
+            var anchor = new Vector2(count == 1 ? 0.5f : location / (count - 1f), 0.5f);
+            if (location == 0) PlayLevelButton(row, "Level0Button", 0, controller, anchor, size);
+            else buttons[location] = LevelButtons(row, location, controller, anchor, size);
+        }
+        levels._levelButtons = buttons;
 
         Button(card, "RestartButton", "Restart", controller, nameof(GameController.OnRestart),
             Bottom, new Vector2(-150f, -32f), new Vector2(280f, 92f), Primary, 44f);
@@ -171,26 +178,38 @@ public static class GameHud
     /// A location's two looks: a play button once bought, and a locked card with the price while it is for
     /// sale. Locations are bought in the menu's shop, so the locked card is not a control.
     /// </summary>
-    private static (GameObject Unlocked, GameObject Locked, UiText Price) LevelButtons(Transform row, int location,
-        GameController controller, string handler, Vector2 anchor, Color color)
+    private static LevelSelectButton LevelButtons(Transform row, int location, GameController controller, Vector2 anchor, Vector2 size)
     {
-        var unlocked = PlayLevelButton(row, $"Level{location}ButtonUnLocked", location, controller, handler, anchor, color);
+        var unlocked = PlayLevelButton(row, $"Level{location}ButtonUnLocked", location, controller, anchor, size);
 
-        var locked = Panel(row, $"Level{location}ButtonLocked", anchor, Vector2.Zero, LevelButtonSize, Muted, 26f);
+        var locked = Panel(row, $"Level{location}ButtonLocked", anchor, Vector2.Zero, size, Muted, 26f);
         Label(locked.Transform, "Name", GameCatalogue.Locations[location].Name, Top, new Vector2(0f, 12f), new Vector2(200f, 44f), 32f, Ink);
         Label(locked.Transform, "Locked", "Locked", Top, new Vector2(0f, 52f), new Vector2(200f, 28f), 22f, Color.FromHex("#5B6378"));
         var priceRow = Panel(locked.Transform, "PriceRow", Bottom, new Vector2(0f, -10f), new Vector2(150f, 40f), Color.FromHex("#FFF1C2"), 20f).Transform;
         CoinIcon(priceRow, new Vector2(0f, 0.5f), new Vector2(8f, 0f), 26f).Pivot = new Vector2(0f, 0.5f);
         var price = Label(priceRow, "Price", "0", new Vector2(0f, 0.5f), new Vector2(42f, 0f), new Vector2(100f, 40f), 28f, Ink, align: TextAlign.Left);
         locked.GameObject.SetActive(false);
-        return (unlocked.GameObject, locked.GameObject, price);
+        var button = locked.AddComponent<LevelSelectButton>();
+        (button._number, button._locked, button._unlocked, button._price) = (location, locked.GameObject, unlocked.GameObject, price);
+        return button;
     }
 
-    /// <summary>The button that starts a run in a location, named after the location.</summary>
-    private static UiButton PlayLevelButton(Transform row, string name, int location, GameController controller, string handler,
-        Vector2 anchor, Color color)
+    /// <summary>
+    /// The button that starts a run in a location, named after the location and in its colour. The first
+    /// locations' buttons call the controller's own handlers; a later one's call its <see cref="RunLocationButton"/>.
+    /// </summary>
+    private static UiButton PlayLevelButton(Transform row, string name, int location, GameController controller, Vector2 anchor, Vector2 size)
     {
-        var button = Button(row, name, GameCatalogue.Locations[location].Name, controller, handler, anchor, Vector2.Zero, LevelButtonSize, color, 34f);
+        var entry = GameCatalogue.Locations[location];
+        bool named = location < GameController.PlayHandlers.Count;
+        string handler = named ? GameController.PlayHandlers[location] : nameof(RunLocationButton.OnPlay);
+        var button = Button(row, name, entry.Name, controller, handler, anchor, Vector2.Zero, size, entry.CardColor, 34f);
+        if (!named)
+        {
+            var choice = button.AddComponent<RunLocationButton>();
+            (choice._location, choice._controller) = (location, controller);
+            button.Target = choice;
+        }
         button.CornerRadius = 26f;
         return button;
     }
