@@ -52,9 +52,7 @@ public sealed class DeterminismTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
+    [MemberData(nameof(CatalogueCases.Locations), MemberType = typeof(CatalogueCases))]
     public void Two_games_with_one_seed_play_the_same_run_and_another_seed_plays_another(int location)
     {
         var first = Play(location, seed: 11);

@@ -28,9 +28,7 @@ public sealed class HonestObstacleTests
     private const float ApproachFrom = 2.5f;
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
+    [MemberData(nameof(CatalogueCases.Locations), MemberType = typeof(CatalogueCases))]
     public void Every_obstacle_looks_low_and_can_be_jumped_or_looks_taller_than_the_jump_and_cannot(int location)
     {
         var jump = RecordJump();
