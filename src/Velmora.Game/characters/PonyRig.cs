@@ -12,8 +12,8 @@ public sealed class PonyRig : Component
     public Transform _backLeft = null!;
     public Transform _backRight = null!;
     public Transform _tail = null!;
-    public Transform? _leftWing;
-    public Transform? _rightWing;
+    [OptionalReference("only a winged pony has wings")] public Transform? _leftWing;
+    [OptionalReference("only a winged pony has wings")] public Transform? _rightWing;
 
     /// <summary>Where the body sits when standing (the bob is added to it).</summary>
     public Vector3 _bodyRest;

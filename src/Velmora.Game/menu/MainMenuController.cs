@@ -25,39 +25,42 @@ public sealed class MainMenuController : Component
 {
     public const string NotEnoughCoins = "Not enough coins!";
 
+    /// <summary>Why the menu's panels and preview may be missing: the run's and the gallery's controllers carry none.</summary>
+    private const string MenuOnly = "only the menu scene's controller has panels and a preview";
+
     // ---- the wardrobe ----
     public Color[] _colors = [];
-    public UiImage? _shirtColorSprite;
-    public UiImage? _hairColorSprite;
-    public UiImage? _skirtColorSprite;
-    public UiImage? _shoesColorSprite;
+    [OptionalReference(MenuOnly, RequiredIn = GameCatalogue.MainMenuScene)] public UiImage? _shirtColorSprite;
+    [OptionalReference(MenuOnly, RequiredIn = GameCatalogue.MainMenuScene)] public UiImage? _hairColorSprite;
+    [OptionalReference(MenuOnly, RequiredIn = GameCatalogue.MainMenuScene)] public UiImage? _skirtColorSprite;
+    [OptionalReference(MenuOnly, RequiredIn = GameCatalogue.MainMenuScene)] public UiImage? _shoesColorSprite;
     public Material[] _shirtMaterial = [];
     public Material[] _skirtMaterial = [];
     public Material[] _hairMaterial = [];
     public Material[] _shoesMaterial = [];
-    public Transform? _charPos;
+    [OptionalReference(MenuOnly, RequiredIn = GameCatalogue.MainMenuScene)] public Transform? _charPos;
     public GameObject? _musicPrefab;
 
     // ---- panels, cameras and the character-select controls ----
-    public GameObject? _characterSelectGUI;
-    public GameObject? _colorGUI;
-    public GameObject? _levelSelectGUI;
-    public GameObject? _loadingGUI;
-    public GameObject? _recordsGUI;
-    public RecordsBoardPanel? _recordsBoard;
-    public GameObject? _circlesLeft;
-    public GameObject? _cameraSelectChar;
-    public GameObject? _cameraMain;
-    public GameObject? _buttonCharSelect;
-    public GameObject? _buttonCharBuy;
-    public UiText? _charCostText;
-    public UiText? _coinsAmount;
-    public UiText? _charNameText;
-    public Transform? _instructionsUnlock;
+    [OptionalReference(MenuOnly, RequiredIn = GameCatalogue.MainMenuScene)] public GameObject? _characterSelectGUI;
+    [OptionalReference(MenuOnly, RequiredIn = GameCatalogue.MainMenuScene)] public GameObject? _colorGUI;
+    [OptionalReference(MenuOnly, RequiredIn = GameCatalogue.MainMenuScene)] public GameObject? _levelSelectGUI;
+    [OptionalReference(MenuOnly, RequiredIn = GameCatalogue.MainMenuScene)] public GameObject? _loadingGUI;
+    [OptionalReference(MenuOnly, RequiredIn = GameCatalogue.MainMenuScene)] public GameObject? _recordsGUI;
+    [OptionalReference(MenuOnly, RequiredIn = GameCatalogue.MainMenuScene)] public RecordsBoardPanel? _recordsBoard;
+    [OptionalReference(MenuOnly, RequiredIn = GameCatalogue.MainMenuScene)] public GameObject? _circlesLeft;
+    [OptionalReference(MenuOnly, RequiredIn = GameCatalogue.MainMenuScene)] public GameObject? _cameraSelectChar;
+    [OptionalReference(MenuOnly, RequiredIn = GameCatalogue.MainMenuScene)] public GameObject? _cameraMain;
+    [OptionalReference(MenuOnly, RequiredIn = GameCatalogue.MainMenuScene)] public GameObject? _buttonCharSelect;
+    [OptionalReference(MenuOnly, RequiredIn = GameCatalogue.MainMenuScene)] public GameObject? _buttonCharBuy;
+    [OptionalReference(MenuOnly, RequiredIn = GameCatalogue.MainMenuScene)] public UiText? _charCostText;
+    [OptionalReference(MenuOnly, RequiredIn = GameCatalogue.MainMenuScene)] public UiText? _coinsAmount;
+    [OptionalReference(MenuOnly, RequiredIn = GameCatalogue.MainMenuScene)] public UiText? _charNameText;
+    [OptionalReference(MenuOnly, RequiredIn = GameCatalogue.MainMenuScene)] public Transform? _instructionsUnlock;
 
     // ---- the level buttons, by location (none in the gallery; the free first location needs none) ----
     public LevelSelectButton?[] _levelButtons = [];
-    public UiText? _coinsAmountLevelSelect;
+    [OptionalReference("the gallery offers no places")] public UiText? _coinsAmountLevelSelect;
 
     /// <summary>The handlers that the play buttons of the first locations call by name; later ones go through <see cref="MenuLocationButton"/>.</summary>
     public static IReadOnlyList<string> PlayHandlers { get; } = [nameof(OnLevel0), nameof(OnLevel1), nameof(OnLevel2)];

@@ -31,9 +31,9 @@ public sealed class GameController : Component, ISwipeHandler
     public Transform[] _ponyWaypoints = [];
     public GameUIView _gameView = null!;
     public Transform _ponyTransform = null!;
-    public GameObject? _segment1;
-    public GameObject? _segment2;
-    public GameObject? _segment3;
+    [OptionalReference("the run never reads them: a location's segments move themselves")] public GameObject? _segment1;
+    [OptionalReference("the run never reads them: a location's segments move themselves")] public GameObject? _segment2;
+    [OptionalReference("the run never reads them: a location's segments move themselves")] public GameObject? _segment3;
     public Transform _charPos = null!;
 
     private Action _currentStep = null!;
