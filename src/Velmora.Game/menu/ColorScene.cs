@@ -1,8 +1,8 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
-using Velmora.Game.World;
 using Velmora.Game.State;
+using Velmora.Game.World;
 using static Velmora.Game.Ui.UiKit;
 
 namespace Velmora.Game.Menu;

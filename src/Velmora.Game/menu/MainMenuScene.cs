@@ -4,11 +4,11 @@ using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
 using Velmora.Game.Characters;
 using Velmora.Game.Locations;
-using Velmora.Game.World;
 using Velmora.Game.Options;
 using Velmora.Game.Replay;
 using Velmora.Game.Services;
 using Velmora.Game.State;
+using Velmora.Game.World;
 using static Velmora.Game.Ui.UiKit;
 
 namespace Velmora.Game.Menu;

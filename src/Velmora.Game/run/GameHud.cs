@@ -2,9 +2,9 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
-using Velmora.Game.Ui;
 using Velmora.Game.Menu;
 using Velmora.Game.Options;
+using Velmora.Game.Ui;
 using static Velmora.Game.Ui.UiKit;
 
 namespace Velmora.Game.Run;

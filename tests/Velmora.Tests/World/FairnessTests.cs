@@ -1,8 +1,8 @@
 using System.Numerics;
 using Velmora.Engine.Physics;
-using Velmora.Game.World;
 using Velmora.Game.Run;
 using Velmora.Game.State;
+using Velmora.Game.World;
 
 namespace Velmora.Tests.World;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Input;
 using Velmora.Engine.Physics;
-using Velmora.Game.World;
 using Velmora.Game.State;
+using Velmora.Game.World;
 using Velmora.Tests.Run;
 
 namespace Velmora.Tests.World;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Physics;
-using Velmora.Game.World;
 using Velmora.Game.Run;
 using Velmora.Game.State;
+using Velmora.Game.World;
 
 namespace Velmora.Tests.World;
 
