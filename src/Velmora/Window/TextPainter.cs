@@ -8,7 +8,8 @@ namespace Velmora.App.Window;
 /// <summary>
 /// Text in a clean scalable font: DejaVu Sans (regular and bold) from the fonts/ folder the game ships beside its
 /// executable, else from the system, rasterised large once with mipmaps so it stays smooth at every size;
-/// raylib's own font when no such file exists. Texts are encoded into one reused UTF-8 buffer, so drawing them allocates nothing, even when a counter changes every frame.
+/// raylib's own font when no such file exists. Texts are encoded into one reused UTF-8 buffer, so drawing them
+/// allocates nothing, even when a counter changes every frame.
 /// </summary>
 internal sealed unsafe class TextPainter : IDisposable
 {
