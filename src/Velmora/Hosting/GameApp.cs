@@ -2,12 +2,11 @@ using Velmora.App.Cli;
 using Velmora.App.Config;
 using Velmora.App.Diagnostics;
 using Velmora.App.Platform;
-using Velmora.Engine.Hosting;
 using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Hosting;
 using Velmora.Engine.Prefs;
 using Velmora.Engine.Recording;
 using Velmora.Game;
-using Velmora.Game.Content;
 using Velmora.Game.Options;
 
 namespace Velmora.App.Hosting;
@@ -129,7 +128,7 @@ internal static class GameApp
         using var desktop = platform!;
         var engine = session.Engine;
 
-        log.Info($"Velmora starting: scene {options.Scene}, seed {seed}, data folder {dataFolder}{(options.Headless ? ", headless" : "")}");
+        log.Info($"{GameVersion.Line} starting: scene {options.Scene}, seed {seed}, data folder {dataFolder}{(options.Headless ? ", headless" : "")}");
 
         var loop = new FrameLoop(engine, presenter, options.FrameTime ?? (options.Headless ? FrameLoop.DefaultFrameTime : null),
             script is null ? null : new PlayScriptRunner(script), stop);
