@@ -220,6 +220,10 @@ public sealed class MovePlanner
         var ys = _y.AsSpan(first, xs.Length);
         float boxX = box.Center.X;
         float boxY = box.Center.Y;
+        // The sideways path only ever heads one way (toward the lane, then stays): a box beside both its ends,
+        // on the same side, is beside all of it. Most boxes stand in another lane.
+        float fromX = xs[0] - boxX, toX = xs[^1] - boxX;
+        if ((fromX >= reachX && toX >= reachX) || (fromX <= -reachX && toX <= -reachX)) return float.PositiveInfinity;
         for (int i = 0; i < xs.Length; i++)
         {
             if (MathF.Abs(xs[i] - boxX) < reachX && MathF.Abs(ys[i] - boxY) < reachY)
