@@ -152,7 +152,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var shader = draw.Textured ? _textured : _plain;
             if (shader != bound)
             {
-                shader.Begin(lighting, view.Position);
+                shader.Begin(lighting, viewProjection, view.Position);
                 bound = shader;
             }
             if (draw.Texture != boundTexture)
@@ -163,7 +163,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             var material = draw.Material;
             var uv = new Vector4(material.TextureOffset, material.TextureScale.X, material.TextureScale.Y);
-            shader.SetObject(draw.Model, viewProjection, material.Color.ToVector4(), uv, material.Unlit, material.Emission);
+            shader.SetObject(draw.Model, material.Color.ToVector4(), uv, material.Unlit, material.Emission);
             draw.Gpu.Draw();
             DrawCount++;
         }

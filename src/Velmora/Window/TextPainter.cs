@@ -57,7 +57,9 @@ internal sealed unsafe class TextPainter : IDisposable
         font = Raylib.LoadFontEx(path, AtlasPixelSize, codepoints, codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Rlgl.GetTextureIdDefault()) return false;
         Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        // Bilinear within the nearest mipmap level rather than trilinear across two: half the texture reads per
+        // pixel of text and its shadows, the same letters to the eye.
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return true;
     }
 

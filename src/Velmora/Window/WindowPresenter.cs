@@ -25,7 +25,7 @@ internal sealed class WindowPresenter : IPresenter
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly AudioPlayer _audio;
-    private readonly SceneImage _sceneImage = new();
+    private readonly SceneImage _sceneImage;
     private readonly ScreenshotRequests _screenshots = new();
     private readonly WindowInput _input;
     private readonly WindowFocus _focus = new();
@@ -57,6 +57,7 @@ internal sealed class WindowPresenter : IPresenter
         {
             _text = new TextPainter(log);
             _scene = new SceneRenderer(_textures);
+            _sceneImage = new SceneImage();
             _ui = new UiRenderer(_text, _textures);
             _audio = new AudioPlayer(log);
         }
