@@ -52,10 +52,11 @@ internal sealed class WindowPresenter : IPresenter
         _input = new WindowInput(new RaylibInputDevices(), log);
         _lookAtInput = LookAtInput;
         RaylibLog.Attach(log);
+        var fonts = TextPainter.Rasterise();
         OpenWindow(settings, log, _options);
         try
         {
-            _text = new TextPainter(log);
+            _text = new TextPainter(fonts, log);
             _scene = new SceneRenderer(_textures);
             _sceneImage = new SceneImage();
             _ui = new UiRenderer(_text, _textures);
