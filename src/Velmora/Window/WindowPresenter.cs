@@ -80,11 +80,12 @@ internal sealed class WindowPresenter : IPresenter
     public IScreenCapture Capture => _screenshots;
 
     /// <summary>
-    /// Opens the window hidden, asks the driver who it is, and only then decides on 4× multisampling: on a
-    /// software renderer it made the demo's frames 1.6 times as long (18 ms instead of 11.5 under Xvfb), on a
-    /// GPU it is nearly free (the window is opened again with it, before anything is shown). The window keeps
-    /// its loop running while minimised or unfocused (so the run pauses and a signal is still handled), cannot
-    /// be made smaller than the interface stays readable at, and opens where it was last time.
+    /// Opens the window hidden (it is shown with the first frame), asks the driver who it is, and only then
+    /// decides on 4× multisampling: on a software renderer it made the demo's frames 1.6 times as long (18 ms
+    /// instead of 11.5 under Xvfb), on a GPU it is nearly free (the window is opened again with it, before
+    /// anything is shown). The window keeps its loop running while minimised or unfocused (so the run pauses and
+    /// a signal is still handled), cannot be made smaller than the interface stays readable at, and opens where
+    /// it was last time.
     /// </summary>
     private static void OpenWindow(WindowSettings settings, EngineLog log, WindowOptions options)
     {
@@ -106,7 +107,6 @@ internal sealed class WindowPresenter : IPresenter
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(PlayerOptions.MinimumWindowWidth, PlayerOptions.MinimumWindowHeight);
         options.RestorePlacement();
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         // A measured run times work, not waiting; otherwise the player's frame-rate cap applies from the first frame.
         if (settings.Uncapped) Raylib.SetTargetFPS(0);
@@ -138,6 +138,9 @@ internal sealed class WindowPresenter : IPresenter
             drawn = DrawWindowFrame(engine, idle);
         }
         if (idle) _idle.WaitOut(_lookAtInput);
+        // The window is shown with its first frame: the software renderer builds its shaders for each kind of
+        // draw the first time it meets it, which made the first frame ten times as long as the rest.
+        if (_frames == 0) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // A frame not drawn leaves the last one on screen; the window's events are taken in all the same.
         if (draw) Raylib.EndDrawing();
         else Raylib.PollInputEvents();
