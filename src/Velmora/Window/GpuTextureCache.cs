@@ -20,28 +20,21 @@ internal sealed unsafe class GpuTextureCache : GpuCache<Texture, Texture2D>
 
     protected override Texture2D Upload(Texture asset)
     {
+        var (pixels, levels) = asset.PointFilter ? (asset.Pixels, 1) : MipmapChain.Of(asset.Pixels, asset.Width, asset.Height);
         Texture2D gpu;
-        fixed (byte* pixels = asset.Pixels)
+        fixed (byte* data = pixels)
         {
             var image = new Image
             {
-                Data = pixels,
+                Data = data,
                 Width = asset.Width,
                 Height = asset.Height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             gpu = Raylib.LoadTextureFromImage(image);
         }
-        if (asset.PointFilter)
-        {
-            Raylib.SetTextureFilter(gpu, TextureFilter.Point);
-        }
-        else
-        {
-            Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
-        }
+        Raylib.SetTextureFilter(gpu, asset.PointFilter ? TextureFilter.Point : TextureFilter.Trilinear);
         Raylib.SetTextureWrap(gpu, asset.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         if (AllOpaque(asset.Pixels)) _opaque.Add(gpu.Id);
         return gpu;
