@@ -21,7 +21,6 @@ public sealed class GameController : Component, ISwipeHandler
     /// <summary>Highest pony y at which a jump may start.</summary>
     public const float JumpHeightLimit = 0.1f;
     public static readonly Vector3 JumpForce = new(0f, 120f, 0f);
-    private const float SpeedRampPerSecond = 0.01f;
     private const float ScoreBaseRate = 2f;
     public const float AdDelayAfterCrash = 0.6f;
     /// <summary>The turn the run gives its character model about the vertical axis, in degrees (world space).</summary>
@@ -119,7 +118,7 @@ public sealed class GameController : Component, ISwipeHandler
         if (Input.WentDown(GameControls.Jump)) OnJump();
 
         // No clamp: the last step may pass the ceiling by up to one step.
-        if (GameState.speed < GameState.maxSpeed) GameState.speed += dt * SpeedRampPerSecond;
+        if (GameState.speed < GameState.maxSpeed) GameState.speed += dt * TrackLayout.SpeedRampPerSecond;
 
         _gameView.UpdateGameScoreText();
     }

@@ -15,7 +15,7 @@ public static class ProcessState
     /// <summary>The classes whose statics <see cref="Reset"/> restores, and whose fields a snapshot saves.</summary>
     public static IReadOnlyList<Type> Holders { get; } =
     [
-        typeof(GameState), typeof(RunStatistics), typeof(InterstitialIntegration), typeof(NativeAlerts),
+        typeof(GameState), typeof(RunStatistics), typeof(RoadOverlaps), typeof(InterstitialIntegration), typeof(NativeAlerts),
         typeof(AdaptiveResolution), typeof(FrameRateDisplay), typeof(ScreenShotMaker), typeof(MainMenuController),
     ];
 
@@ -23,6 +23,7 @@ public static class ProcessState
     {
         GameState.ResetProcess();
         RunStatistics.Reset();
+        RoadOverlaps.Reset();
         InterstitialIntegration.ResetProcess();
         NativeAlerts.ResetProcess();
         AdaptiveResolution.ResetProcess();

@@ -14,6 +14,9 @@ public static class TrackLayout
     /// <summary>World units per second the pony moves sideways while it changes lanes.</summary>
     public const float LaneChangeSpeed = 2f;
 
+    /// <summary>How much the run's speed factor grows each second of play, up to the location's top speed.</summary>
+    public const float SpeedRampPerSecond = 0.01f;
+
     /// <summary>Half the road's width; roadside scenery stands beyond it.</summary>
     public const float RoadHalfWidth = 0.8f;
 

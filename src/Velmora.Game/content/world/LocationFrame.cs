@@ -131,6 +131,7 @@ internal sealed class LocationFrame
             generators[lane] = generator;
         }
         scheduler.AddComponent<GlobalObstacleGenerator>()._generators = generators;
+        scheduler.AddComponent<RoadOverlapWatch>();
     }
 
     /// <summary>
