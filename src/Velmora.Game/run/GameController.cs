@@ -107,6 +107,7 @@ public sealed class GameController : Component, ISwipeHandler
     private void RunStep()
     {
         float dt = Time.DeltaTime;
+        GameState.playedSeconds += dt;
         GameState.score += (GameState.speed + ScoreBaseRate) * dt;
 
         var position = _ponyTransform.Position;

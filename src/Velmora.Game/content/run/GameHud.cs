@@ -28,7 +28,8 @@ public static class GameHud
     internal const float EdgeWidth = 4f;
 
     /// <summary>The parts of the interface that the run's feedback and hints drive.</summary>
-    public sealed record Parts(UiText RunCoins, UiImage Bonus, UiImage NewBest, UiText NewBestLabel, UiGroup LanesHint, UiGroup JumpHint, UiGroup Tip);
+    public sealed record Parts(UiText RunCoins, UiImage Bonus, UiImage NewBest, UiText NewBestLabel, UiText Balance, UiText RunCoinsOnCard,
+        UiGroup LanesHint, UiGroup JumpHint, UiGroup Tip);
 
     public static Parts Build(Scene scene, GameController controller, GameUIView view, MainMenuController levels, Camera camera)
     {
@@ -40,9 +41,9 @@ public static class GameHud
         view._gameCamera = camera;
         var (runCoins, bonus, lanesHint, jumpHint, tip) = BuildRunPanel(root, controller, view);
         var resume = BuildPausePanel(root, controller, view, scene.Context.Services.Get<SettingsPanel>());
-        var (newBest, newBestLabel) = BuildGameOverPanel(root, controller, view, levels);
+        var (newBest, newBestLabel, runCoinsOnCard) = BuildGameOverPanel(root, controller, view, levels);
         ResumeCountdownHud.Build(root, resume, controller, view);
-        return new Parts(runCoins, bonus, newBest, newBestLabel, lanesHint, jumpHint, tip);
+        return new Parts(runCoins, bonus, newBest, newBestLabel, levels._coinsAmountLevelSelect!, runCoinsOnCard, lanesHint, jumpHint, tip);
     }
 
     private static (UiText RunCoins, UiImage Bonus, UiGroup LanesHint, UiGroup JumpHint, UiGroup Tip) BuildRunPanel(
@@ -120,7 +121,7 @@ public static class GameHud
         return resume;
     }
 
-    private static (UiImage NewBest, UiText Label) BuildGameOverPanel(Transform root, GameController controller, GameUIView view, MainMenuController levels)
+    private static (UiImage NewBest, UiText Label, UiText RunCoins) BuildGameOverPanel(Transform root, GameController controller, GameUIView view, MainMenuController levels)
     {
         var panel = Screen(root, "GameOverUI");
         view._gameOverUI = panel;
@@ -133,9 +134,13 @@ public static class GameHud
         view._gameOverScoreText.Bold = true;
         view._gameOverHighScoreText = Label(card, "HighScoreText", GameUIView.HighScorePrefix + "0", Top, new Vector2(0f, 160f), new Vector2(760f, 40f), 32f, Secondary);
 
+        // The balance under its own caption, and what this run added beside it.
+        Label(card, "CoinsCaption", "Your coins", Top, new Vector2(-225f, 214f), new Vector2(230f, 50f), 28f, Color.FromHex("#5B6378"), align: TextAlign.Right);
         var coins = Panel(card, "Coins", Top, new Vector2(0f, 214f), new Vector2(200f, 50f), Color.FromHex("#FFF1C2"), 25f).Transform;
         CoinIcon(coins, new Vector2(0f, 0.5f), new Vector2(10f, 0f), 34f).Pivot = new Vector2(0f, 0.5f);
         levels._coinsAmountLevelSelect = Label(coins, "CoinsAmount", "0", new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(136f, 50f), 32f, Ink, align: TextAlign.Left);
+        var runCoins = Label(card, "RunCoinsOnCard", GameOverCoins.Text(0), Top, new Vector2(225f, 214f), new Vector2(230f, 50f), 28f, Ink, align: TextAlign.Left);
+        runCoins.Bold = true;
 
         Label(card, "LevelsCaption", "Run in another place", Top, new Vector2(0f, 280f), new Vector2(720f, 34f), 24f, Color.FromHex("#5B6378"));
         var row = Panel(card, "Levels", Top, new Vector2(0f, 318f), new Vector2(720f, 150f), Color.Clear, 0f).Transform;
@@ -159,7 +164,7 @@ public static class GameHud
         label.Stretch = true;
         label.Bold = true;
         panel.SetActive(false);
-        return (newBest, label);
+        return (newBest, label, runCoins);
     }
 
     /// <summary>

@@ -57,7 +57,12 @@ public static class GameScene
         var shadow = scene.Create("PonyShadow");
         PonyShadowLook.Dress(shadow, engine);
         shadow.AddComponent<PonyShadow>()._pony = pony;
-        pony.GameObject.RequireComponent<Pony>()._pickupFeedback = BuildPickupFeedback(scene, hud);
+        var pickups = BuildPickupFeedback(scene, hud);
+        pony.GameObject.RequireComponent<Pony>()._pickupFeedback = pickups;
+        var cardCoins = scene.Create("GameOverCoins").AddComponent<GameOverCoins>();
+        cardCoins._balance = hud.Balance;
+        cardCoins._runCoins = hud.RunCoinsOnCard;
+        cardCoins._pickups = pickups;
         BuildSounds(scene, engine, controller, pony);
         BuildNewBest(scene, engine, hud);
         var hints = scene.Create("FirstRunHints").AddComponent<FirstRunHints>();
