@@ -3,7 +3,6 @@ using Velmora.Engine.Audio;
 using Velmora.Engine.Input;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
-using Velmora.Game.Content.Run;
 using Velmora.Game.Run;
 using Velmora.Game.State;
 using Velmora.Game.World;
@@ -158,9 +157,7 @@ public sealed class RunFeedbackTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
+    [MemberData(nameof(CatalogueCases.Characters), MemberType = typeof(CatalogueCases))]
     public void The_pony_looks_straight_along_its_lane_while_its_character_keeps_the_run_turn(int character)
     {
         using var run = new RunFixture(beforeStart: _ => GameState.selectedCharacter = character);
