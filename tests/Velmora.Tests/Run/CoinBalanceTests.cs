@@ -1,6 +1,6 @@
 using System.Globalization;
 using Velmora.Engine.Hosting;
-using Velmora.Game.Content;
+using Velmora.Game;
 using Velmora.Game.Platform;
 using Velmora.Game.Run;
 using Velmora.Game.State;

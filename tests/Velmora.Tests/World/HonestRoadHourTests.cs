@@ -1,5 +1,5 @@
 using Velmora.Engine.Hosting;
-using Velmora.Game.Content;
+using Velmora.Game;
 using Velmora.Game.Platform;
 using Velmora.Game.State;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Physics;
-using Velmora.Game.Content.World;
 using Velmora.Game.Run;
 using Velmora.Game.State;
 using Velmora.Game.World;
