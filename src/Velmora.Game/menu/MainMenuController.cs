@@ -57,6 +57,7 @@ public sealed class MainMenuController : Component
     [OptionalReference(MenuOnly, RequiredIn = GameCatalogue.MainMenuScene)] public UiText? _coinsAmount;
     [OptionalReference(MenuOnly, RequiredIn = GameCatalogue.MainMenuScene)] public UiText? _charNameText;
     [OptionalReference(MenuOnly, RequiredIn = GameCatalogue.MainMenuScene)] public Transform? _instructionsUnlock;
+    [OptionalReference(MenuOnly, RequiredIn = GameCatalogue.MainMenuScene)] public PrivacyPolicy? _privacy;
 
     // ---- the level buttons, by location (none in the gallery; the free first location needs none) ----
     public LevelSelectButton?[] _levelButtons = [];
@@ -116,13 +117,12 @@ public sealed class MainMenuController : Component
         if (_charPos is not null) LoadCharacter();
     }
 
-    /// <summary>The back key quits from the menu, unless a dialog is open (it takes the key itself); elsewhere it is not ours.</summary>
+    /// <summary>The back key in the menu (<see cref="MenuBackKey"/>), unless a dialog is open (it takes the key itself); elsewhere it is not ours.</summary>
     protected override void Update()
     {
         if (!Input.WentDown(GameControls.Back) || Scenes.ActiveScene.Name != GameCatalogue.MainMenuScene) return;
         if (Services.TryGet<INativeDialogs>()?.IsOpen == true) return;
-        Log.Info("Escape in the menu: quitting");
-        Services.TryGet<IAppLifetime>()?.Quit();
+        MenuBackKey.Press(this);
     }
 
     // ---- the wardrobe ----

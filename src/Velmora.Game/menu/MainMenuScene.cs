@@ -328,7 +328,7 @@ public static class MainMenuScene
         var select = menu._characterSelectGUI!;
         var tip = Panel(select.Transform, "KeyboardTip", BottomLeft, new Vector2(28f, -28f), new Vector2(330f, 48f), Dim, 24f);
         Label(tip.Transform, "Text", "Keys: Tab or arrows, then Enter", Center, Vector2.Zero, Vector2.Zero, 21f, Color.White).Stretch = true;
-        ConsentPanels.Attach(scene, characterSelect: select, gameUI: tip.GameObject);
+        menu._privacy = ConsentPanels.Attach(scene, characterSelect: select, gameUI: tip.GameObject);
     }
 
     /// <summary>Every clothing texture stays loaded while the menu is open, so the wardrobe never waits for one.</summary>

@@ -295,6 +295,25 @@ public sealed class MainMenuTests
         Assert.Equal(1, menu.Platform.QuitRequests);
     }
 
+    /// <summary>On a panel over the menu the back key does what the panel's own back control does, and never quits.</summary>
+    [Theory]
+    [InlineData(nameof(MainMenuController.OnShowRecords), "CharacterSelect")]
+    [InlineData(nameof(MainMenuController.OnSetSelectColorGUI), "CharacterSelect")]
+    [InlineData(nameof(MainMenuController.OnLoadLevelSelect), "Wardrobe")]
+    public void Escape_on_a_panel_goes_back_as_its_back_control_does(string opener, string backTo)
+    {
+        using var menu = new MenuFixture();
+        if (opener == nameof(MainMenuController.OnLoadLevelSelect)) menu.Click(nameof(MainMenuController.OnSetSelectColorGUI));
+        menu.Click(opener);
+        menu.Press(Key.Escape);
+        Assert.Equal(0, menu.Platform.QuitRequests);
+        var controller = menu.Menu;
+        Assert.Equal(backTo == "CharacterSelect", controller._characterSelectGUI!.ActiveSelf);
+        Assert.Equal(backTo == "Wardrobe", controller._colorGUI!.ActiveSelf);
+        Assert.False(controller._recordsGUI!.ActiveSelf);
+        Assert.False(controller._levelSelectGUI!.ActiveSelf);
+    }
+
     private sealed class OpenDialog : INativeDialogs
     {
         public void ShowAlert(string title, string message, string button) { }
