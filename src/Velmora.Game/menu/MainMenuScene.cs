@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
@@ -6,6 +7,7 @@ using Velmora.Game.Characters;
 using Velmora.Game.Locations;
 using Velmora.Game.Options;
 using Velmora.Game.Replay;
+using Velmora.Game.Run;
 using Velmora.Game.Services;
 using Velmora.Game.State;
 using Velmora.Game.World;
@@ -51,6 +53,7 @@ public static class MainMenuScene
         BuildLevelSelect(canvas, menu, assets);
         BuildLoading(canvas, menu);
         BuildRecords(canvas, menu);
+        BuildCelebration(scene, engine, menu);
         PreloadClothing(scene, engine);
         BuildPrivacy(scene, menu);
         // Each menu start asks for a review; the dialogs decide from their own count of launches whether to prompt.
@@ -315,6 +318,42 @@ public static class MainMenuScene
             Label(line.Transform, c.Heading + "Cell", "", TopLeft, new Vector2(c.X, y), new Vector2(c.Width, 36f), 26f, Ink, align: TextAlign.Left))];
         Button(line.Transform, "Watch", "Watch", row, nameof(RecordsBoardRow.Watch), TopLeft, new Vector2(1000f, y), new Vector2(100f, 36f), Secondary, 22f);
         return row;
+    }
+
+    // ---- a purchase ----
+
+    /// <summary>The "… is yours!" banner over the menu's panels, sparkles at the pony's stage and a fanfare.</summary>
+    private static void BuildCelebration(Scene scene, EngineContext engine, MainMenuController menu)
+    {
+        var canvas = Canvas(scene, "CelebrationCanvas", sortOrder: 5).Transform;
+        var banner = Panel(canvas, "YoursBanner", Top, new Vector2(0f, 170f), new Vector2(520f, 76f), CoinGold, 38f);
+        banner.BorderColor = Color.FromHex("#C99700");
+        banner.BorderWidth = 4f;
+        var label = Label(banner.Transform, "Text", "", Center, Vector2.Zero, new Vector2(520f, 76f), 42f, Ink);
+        label.Stretch = true;
+        label.Bold = true;
+
+        var go = scene.Create("PurchaseCelebration");
+        go.Transform.Position = menu._charPos!.Position + new Vector3(0f, 0.6f, 0f);
+        var sparkle = go.AddComponent<ParticleSystem>();
+        sparkle.StartColor = Color.FromHex("#FFF3B0");
+        sparkle.EndColor = Color.FromHex("#FFC21A00");
+        sparkle.StartSize = 0.07f;
+        sparkle.StartSpeed = 1.6f;
+        sparkle.Spread = 85f;
+        sparkle.Lifetime = 0.9f;
+        sparkle.GravityScale = 0.3f;
+        sparkle.EmissionRate = 0f;
+        sparkle.Burst = 48;
+        var fanfare = go.AddComponent<AudioSource>();
+        fanfare.Clip = RunSounds.NewBest(engine);
+        fanfare.Volume = 0.8f;
+        var celebration = go.AddComponent<PurchaseCelebration>();
+        celebration._banner = banner.GameObject;
+        celebration._label = label;
+        celebration._sparkle = sparkle;
+        celebration._fanfare = fanfare;
+        menu._celebration = celebration;
     }
 
     // ---- privacy ----
