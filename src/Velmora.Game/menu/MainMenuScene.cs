@@ -93,9 +93,11 @@ public static class MainMenuScene
         menu._characterSelectGUI = panel;
         var root = panel.Transform;
 
-        var title = Label(root, "Title", "Velmora", TopLeft, new Vector2(36f, 20f), new Vector2(420f, 80f), 68f, Color.White, shadow: true, align: TextAlign.Left);
+        // On dark glass, like the run's controls: readable over the white houses behind.
+        var titleBack = Panel(root, "TitleBack", TopLeft, new Vector2(20f, 16f), new Vector2(360f, 128f), Dim, 26f).Transform;
+        var title = Label(titleBack, "Title", "Velmora", TopLeft, new Vector2(18f, 6f), new Vector2(330f, 80f), 68f, Color.White, shadow: true, align: TextAlign.Left);
         title.Bold = true;
-        Label(root, "Subtitle", "Choose your pony", TopLeft, new Vector2(40f, 96f), new Vector2(420f, 36f), 28f, Color.White, shadow: true, align: TextAlign.Left).Bold = true;
+        Label(titleBack, "Subtitle", "Choose your pony", TopLeft, new Vector2(22f, 82f), new Vector2(330f, 36f), 28f, Color.White, shadow: true, align: TextAlign.Left).Bold = true;
         // Left of the corner, where the privacy button goes.
         menu._coinsAmount = CoinsPill(root, -160f);
         Button(root, "RecordsButton", "Records", menu, nameof(MainMenuController.OnShowRecords), TopRight, new Vector2(-160f, 100f), new Vector2(190f, 60f), Secondary, 30f);
@@ -186,7 +188,8 @@ public static class MainMenuScene
         // A soft veil over the meadow lets the cards stand out; it does not catch the pointer.
         Panel(root, "Veil", TopLeft, Vector2.Zero, Vector2.Zero, Dim.WithAlpha(0.3f), 0f).Stretch = true;
         BackButton(root, menu, nameof(MainMenuController.OnSetSelectColorGUI));
-        Label(root, "Title", "Where shall we run?", Top, new Vector2(0f, 28f), new Vector2(700f, 70f), 54f, Color.White, shadow: true).Bold = true;
+        var titleBack = Panel(root, "TitleBack", Top, new Vector2(0f, 24f), new Vector2(620f, 78f), Dim, 30f).Transform;
+        Label(titleBack, "Title", "Where shall we run?", Center, Vector2.Zero, new Vector2(620f, 78f), 54f, Color.White, shadow: true).Bold = true;
         menu._coinsAmountLevelSelect = CoinsPill(root, -28f);
 
         // One card per location, side by side: three fill the width at their full size, more share it.
@@ -322,11 +325,11 @@ public static class MainMenuScene
 
     // ---- a purchase ----
 
-    /// <summary>The "… is yours!" banner over the menu's panels, sparkles at the pony's stage and a fanfare.</summary>
+    /// <summary>The "… is yours!" banner over the menu's panels (above the pony's name, clear of its face), sparkles at the pony's stage and a fanfare.</summary>
     private static void BuildCelebration(Scene scene, EngineContext engine, MainMenuController menu)
     {
         var canvas = Canvas(scene, "CelebrationCanvas", sortOrder: 5).Transform;
-        var banner = Panel(canvas, "YoursBanner", Top, new Vector2(0f, 170f), new Vector2(520f, 76f), CoinGold, 38f);
+        var banner = Panel(canvas, "YoursBanner", Bottom, new Vector2(0f, -222f), new Vector2(520f, 76f), CoinGold, 38f);
         banner.BorderColor = Color.FromHex("#C99700");
         banner.BorderWidth = 4f;
         var label = Label(banner.Transform, "Text", "", Center, Vector2.Zero, new Vector2(520f, 76f), 42f, Ink);
