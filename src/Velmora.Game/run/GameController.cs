@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Input;
 using Velmora.Engine.Physics;
+using Velmora.Engine.Rendering;
 using Velmora.Game.Controls;
 using Velmora.Game.Services;
 using Velmora.Game.State;
@@ -86,6 +87,8 @@ public sealed class GameController : Component, ISwipeHandler
         _runCharacter = ObjectSpawner.Spawn(Context, characterPath, _charPos.Position);
         _runCharacter.Transform.SetParent(_charPos, worldPositionStays: true);
         _runCharacter.Transform.Position = _charPos.Position;
+        // Whatever it wears, a dark rim keeps the running pony readable on grass, sand and snow.
+        foreach (var part in _runCharacter.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) part.Outline = TrackLayout.Outline;
         _runCharacter.Transform.EulerAngles = new Vector3(0f, CharacterYaw, 0f);
 
         // Only the two experiment groups have a start event; any other stored value sends nothing.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Engine.Rendering;
 
 namespace Velmora.Game.World;
 
@@ -22,6 +23,9 @@ public static class TrackLayout
 
     /// <summary>The largest pony trigger (width, height, length) the obstacle sizes leave a way past.</summary>
     public static readonly Vector3 PonyTriggerSize = new(0.2f, 0.32f, 0.32f);
+
+    /// <summary>The dark rim round every obstacle and the running pony, so each reads against any track behind it.</summary>
+    public static readonly Color Outline = Color.FromHex("#161A2A");
 
     /// <summary>World x of a lane: 0 left, 1 middle, 2 right.</summary>
     public static float LaneX(int lane) => (lane - 1) * LaneSpacing;

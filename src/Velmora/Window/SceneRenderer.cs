@@ -136,7 +136,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _shader.SetObject(model, viewProjection, material.Color.ToVector4(), uv, material.Unlit, material.Emission);
             gpu.Draw();
             DrawCount++;
+            if (renderer.Outline is { } outline && !transparent) DrawOutline(gpu, model, (min + max) * 0.5f, viewProjection, outline, uv);
         }
+    }
+
+    /// <summary>How much larger than its mesh an outline is drawn.</summary>
+    private const float OutlineGrowth = 1.07f;
+
+    /// <summary>
+    /// The inverted hull: the mesh's inside faces, a little larger about its middle and in the outline's colour
+    /// (lit and fogged like the rest, so it fades with distance), show as a rim round what was drawn.
+    /// </summary>
+    private void DrawOutline(GpuMesh gpu, in Matrix4x4 model, Vector3 middle, in Matrix4x4 viewProjection, Velmora.Engine.Rendering.Color outline, Vector4 uv)
+    {
+        var grown = Matrix4x4.CreateTranslation(-middle) * Matrix4x4.CreateScale(OutlineGrowth) * Matrix4x4.CreateTranslation(middle) * model;
+        Rlgl.SetCullFace(CullBack);
+        _shader.SetObject(grown, viewProjection, outline.ToVector4(), uv, unlit: false, emission: 0f);
+        gpu.Draw();
+        Rlgl.SetCullFace(CullFront);
+        DrawCount++;
     }
 
     private static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
