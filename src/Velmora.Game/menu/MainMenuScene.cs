@@ -32,7 +32,7 @@ public static class MainMenuScene
     private static readonly Vector2 ArrowSize = new(110f, 110f);
     private static readonly Vector2 BackSize = new(180f, 64f);
     /// <summary>Buy buttons are green, so their gold coin stands out.</summary>
-    private static readonly Color BuyColor = Color.FromHex("#3DAE5A");
+    private static readonly Color BuyColor = Color.FromHex("#2E9A4C");
 
     public static void Build(Scene scene)
     {
@@ -105,7 +105,9 @@ public static class MainMenuScene
         Button(root, "PreviousCharacter", "←", menu, nameof(MainMenuController.PreviousCharacter), Center, new Vector2(-300f, -76f), ArrowSize, Secondary, 56f);
         Button(root, "NextCharacter", "→", menu, nameof(MainMenuController.NextCharacter), Center, new Vector2(300f, -76f), ArrowSize, Secondary, 56f);
 
-        menu._charNameText = Label(root, "CharacterName", "", Bottom, new Vector2(0f, -140f), new Vector2(460f, 64f), 54f, Color.White, shadow: true);
+        // The name on dark glass: white on the meadow's bright grass and houses would not read.
+        var nameBack = Panel(root, "CharacterNameBack", Bottom, new Vector2(0f, -144f), new Vector2(300f, 68f), Dim, 34f).Transform;
+        menu._charNameText = Label(nameBack, "CharacterName", "", Center, Vector2.Zero, new Vector2(300f, 68f), 54f, Color.White, shadow: true);
         menu._charNameText.Bold = true;
 
         menu._buttonCharSelect = Button(root, "SelectButton", "Select", menu, nameof(MainMenuController.OnSetSelectColorGUI),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
 using Velmora.Game;
 using Velmora.Game.Menu;
@@ -58,6 +59,55 @@ public sealed class LayoutOverlapTests
                 Assert.False(Overlap(rect, over), $"{screen} at {width}×{height}: {above.Name} {over} covers {control.Name} {rect}");
             }
         }
+    }
+
+    /// <summary>
+    /// Every text sits on a backing (the nearest image behind it with colour) that keeps 3:1 against it whatever
+    /// the world behind shows: the backing is blended over black and over white, and both must keep the ratio.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_text_keeps_three_to_one_on_its_backing(string screen, int width, int height)
+    {
+        bool inRun = screen is "Run" or "Paused" or "GameOver";
+        using var menu = new MenuFixture(inRun ? GameContent.GameScene : GameContent.MainMenuScene,
+            prefs: screen == "StartPolicy" ? NotYetAgreed() : null);
+        menu.Engine.Ui.ScreenSize = new Vector2(width, height);
+        Open(menu, screen);
+        menu.Host.Seconds(1f);
+        foreach (var text in menu.Engine.Ui.CollectVisible().OfType<UiText>())
+        {
+            if (text.Text.Length == 0 || text.EffectiveAlpha <= 0f) continue;
+            var backing = Backing(text);
+            foreach (var world in new[] { Color.Black, Color.White })
+            {
+                var behind = backing is null ? world : Blend(backing.Color, world);
+                double ratio = Contrast(text.Color, behind);
+                Assert.True(ratio >= 3.0, $"{screen}: \"{text.Text}\" ({text.Name}) keeps {ratio:0.0}:1 on {(backing?.Name ?? "the world")} over {(world == Color.White ? "white" : "black")}");
+            }
+        }
+    }
+
+    private static UiImage? Backing(UiElement e)
+    {
+        for (var t = e.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<UiImage>() is { } image && image.Color.A > 0.05f) return image;
+        return null;
+    }
+
+    private static Color Blend(Color over, Color under) =>
+        new(over.R * over.A + under.R * (1f - over.A), over.G * over.A + under.G * (1f - over.A), over.B * over.A + under.B * (1f - over.A), 1f);
+
+    private static double Contrast(Color a, Color b)
+    {
+        double la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    private static double Luminance(Color c)
+    {
+        static double Channel(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
     }
 
     /// <summary>Something that shows: a text with letters, or an image with colour.</summary>
