@@ -11,16 +11,28 @@ namespace Velmora.Game.World;
 /// </summary>
 public sealed class RoadOverlapWatch : Component
 {
-    private readonly List<(Collider Collider, Bounds Bounds)> _coins = [];
-    private readonly List<Bounds> _solids = [];
-    private readonly List<(ObstacleMove Move, Bounds Bounds)> _movers = [];
-    private readonly List<Bounds> _lineThings = [];
-    private readonly HashSet<Collider> _countedCoins = [];
-    private readonly HashSet<ObstacleMove> _countedMovers = [];
+    // Made by each copy for itself on its first frame: the template carries none.
+    private List<(Collider Collider, Bounds Bounds)>? _coins;
+    private List<Bounds>? _solids;
+    private List<(ObstacleMove Move, Bounds Bounds)>? _movers;
+    private List<Bounds>? _lineThings;
+    private HashSet<Collider>? _countedCoins;
+    private HashSet<ObstacleMove>? _countedMovers;
+
+    protected override void Start()
+    {
+        _coins = [];
+        _solids = [];
+        _movers = [];
+        _lineThings = [];
+        _countedCoins = [];
+        _countedMovers = [];
+    }
 
     protected override void LateUpdate()
     {
-        Sort();
+        if (_coins is null || _solids is null || _movers is null || _lineThings is null || _countedCoins is null || _countedMovers is null) return;
+        Sort(_coins, _solids, _movers, _lineThings);
         foreach (var (coin, bounds) in _coins)
         {
             if (_countedCoins.Contains(coin)) continue;
@@ -45,16 +57,16 @@ public sealed class RoadOverlapWatch : Component
 
     protected override void OnDestroy()
     {
-        _countedCoins.Clear();
-        _countedMovers.Clear();
+        _countedCoins?.Clear();
+        _countedMovers?.Clear();
     }
 
-    private void Sort()
+    private void Sort(List<(Collider, Bounds)> coins, List<Bounds> solids, List<(ObstacleMove, Bounds)> movers, List<Bounds> lineThings)
     {
-        _coins.Clear();
-        _solids.Clear();
-        _movers.Clear();
-        _lineThings.Clear();
+        coins.Clear();
+        solids.Clear();
+        movers.Clear();
+        lineThings.Clear();
         var colliders = Context.Physics.Colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -62,10 +74,10 @@ public sealed class RoadOverlapWatch : Component
             if (!collider.IsActiveAndEnabled) continue;
             var thing = RoadThing.Of(collider);
             var bounds = collider.WorldBounds;
-            if (thing.IsCoin) _coins.Add((collider, bounds));
-            if (thing.IsSolid) _solids.Add(bounds);
-            if (thing.Kind == RoadThingKind.Mover) _movers.Add((thing.Move!, bounds));
-            if (thing.Kind is RoadThingKind.LineSolid or RoadThingKind.LineCoin) _lineThings.Add(bounds);
+            if (thing.IsCoin) coins.Add((collider, bounds));
+            if (thing.IsSolid) solids.Add(bounds);
+            if (thing.Kind == RoadThingKind.Mover) movers.Add((thing.Move!, bounds));
+            if (thing.Kind is RoadThingKind.LineSolid or RoadThingKind.LineCoin) lineThings.Add(bounds);
         }
     }
 }
