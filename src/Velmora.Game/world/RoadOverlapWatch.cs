@@ -11,28 +11,26 @@ namespace Velmora.Game.World;
 /// </summary>
 public sealed class RoadOverlapWatch : Component
 {
-    // Made by each copy for itself on its first frame: the template carries none.
-    private List<(Collider Collider, Bounds Bounds)>? _coins;
-    private List<Bounds>? _solids;
-    private List<(ObstacleMove Move, Bounds Bounds)>? _movers;
-    private List<Bounds>? _lineThings;
-    private HashSet<Collider>? _countedCoins;
-    private HashSet<ObstacleMove>? _countedMovers;
+    private readonly List<(Collider Collider, Bounds Bounds)> _coins = [];
+    private readonly List<Bounds> _solids = [];
+    private readonly List<(ObstacleMove Move, Bounds Bounds)> _movers = [];
+    private readonly List<Bounds> _lineThings = [];
+    private readonly HashSet<Collider> _countedCoins = [];
+    private readonly HashSet<ObstacleMove> _countedMovers = [];
 
-    protected override void Start()
+    // Each copy of a template gets lists of its own.
+    static RoadOverlapWatch()
     {
-        _coins = [];
-        _solids = [];
-        _movers = [];
-        _lineThings = [];
-        _countedCoins = [];
-        _countedMovers = [];
+        CopiedCollections.AddList<(Collider, Bounds)>();
+        CopiedCollections.AddList<Bounds>();
+        CopiedCollections.AddList<(ObstacleMove, Bounds)>();
+        CopiedCollections.AddSet<Collider>();
+        CopiedCollections.AddSet<ObstacleMove>();
     }
 
     protected override void LateUpdate()
     {
-        if (_coins is null || _solids is null || _movers is null || _lineThings is null || _countedCoins is null || _countedMovers is null) return;
-        Sort(_coins, _solids, _movers, _lineThings);
+        Sort();
         foreach (var (coin, bounds) in _coins)
         {
             if (_countedCoins.Contains(coin)) continue;
@@ -57,16 +55,16 @@ public sealed class RoadOverlapWatch : Component
 
     protected override void OnDestroy()
     {
-        _countedCoins?.Clear();
-        _countedMovers?.Clear();
+        _countedCoins.Clear();
+        _countedMovers.Clear();
     }
 
-    private void Sort(List<(Collider, Bounds)> coins, List<Bounds> solids, List<(ObstacleMove, Bounds)> movers, List<Bounds> lineThings)
+    private void Sort()
     {
-        coins.Clear();
-        solids.Clear();
-        movers.Clear();
-        lineThings.Clear();
+        _coins.Clear();
+        _solids.Clear();
+        _movers.Clear();
+        _lineThings.Clear();
         var colliders = Context.Physics.Colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -74,10 +72,10 @@ public sealed class RoadOverlapWatch : Component
             if (!collider.IsActiveAndEnabled) continue;
             var thing = RoadThing.Of(collider);
             var bounds = collider.WorldBounds;
-            if (thing.IsCoin) coins.Add((collider, bounds));
-            if (thing.IsSolid) solids.Add(bounds);
-            if (thing.Kind == RoadThingKind.Mover) movers.Add((thing.Move!, bounds));
-            if (thing.Kind is RoadThingKind.LineSolid or RoadThingKind.LineCoin) lineThings.Add(bounds);
+            if (thing.IsCoin) _coins.Add((collider, bounds));
+            if (thing.IsSolid) _solids.Add(bounds);
+            if (thing.Kind == RoadThingKind.Mover) _movers.Add((thing.Move!, bounds));
+            if (thing.Kind is RoadThingKind.LineSolid or RoadThingKind.LineCoin) _lineThings.Add(bounds);
         }
     }
 }
