@@ -71,9 +71,8 @@ internal sealed unsafe class TextPainter : IDisposable
     {
         font = atlas.Upload();
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Rlgl.GetTextureIdDefault()) return false;
-        // Bilinear within the nearest mipmap level rather than trilinear across two: half the texture reads per
-        // pixel of text and its shadows, the same letters to the eye.
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // Trilinear: read from the nearest mipmap level alone, small text at a 0.9 interface scale came out lighter.
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return true;
     }
 
