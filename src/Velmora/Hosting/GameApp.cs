@@ -79,10 +79,9 @@ internal static class GameApp
         }
         using var heldLock = folderLock;
         var stop = new StopRequest();
-        using var signals = new TerminationSignals(stop);
-
         var log = new EngineLog();
         using var logFile = new LogFile(dataFolder, log);
+        using var signals = new TerminationSignals(stop, log);
         try
         {
             return Play(options, script, dataFolder, log, stop, signals);
@@ -104,6 +103,8 @@ internal static class GameApp
         using var optionStore = OpenStore(dataFolder, log, PlayerOptions.FileName);
         if (optionStore is null) return ExitUsage;
         var playerOptions = new PlayerOptions(optionStore);
+        signals.BeforeForcedExit(() => prefs.TryFlushNow() & optionStore.TryFlushNow()
+            ? null : "Preferences: a save was under way, so the last progress was not written again before the forced exit");
         using var recordings = new RecordingArchive(Path.Combine(dataFolder, RecordingArchive.FolderName), log);
 
         int seed = options.Seed ?? System.Random.Shared.Next();
@@ -141,9 +142,10 @@ internal static class GameApp
             // The records board asked to watch a run: play it in this window, then the menu goes on.
             while (exitReason == DesktopRecordedRuns.WatchReason && stop.Withdraw(exitReason))
             {
-                if (desktop.Runs.TakePending() is { } path) ReplayLaunch.Watch(path, presenter, dataFolder, prefs, log);
+                if (desktop.Runs.TakePending() is { } path) ReplayLaunch.Watch(path, presenter, dataFolder, prefs, log, stop);
                 exitReason = loop.Run(options.Frames);
             }
+            signals.MainLoopDone();
         }
         catch (PlayScriptStoppedException e)
         {

@@ -56,10 +56,11 @@ internal static class ReplayLaunch
                  $"location {replay.Expected.Location}, score {replay.Expected.WholeScore}");
 
         var stop = new StopRequest();
-        using var signals = new TerminationSignals(stop);
+        using var signals = new TerminationSignals(stop, log);
         var loop = new FrameLoop(session.Engine, presenter, hook: replay.Player, stop: stop);
         var memoryAtStart = MemoryCounters.Now();
         string exitReason = loop.Run(options.Frames);
+        signals.MainLoopDone();
         if (exitReason == "script") exitReason = "replay";
         var outcome = replay.Outcome;
 
@@ -77,7 +78,7 @@ internal static class ReplayLaunch
     /// A kept run watched from the records board in the game's own window (drawn, fed no input, ended by any key
     /// but F11), on a copy of the store as it stands; afterwards the menu's game is exactly as it was.
     /// </summary>
-    public static void Watch(string path, IPresenter presenter, string dataFolder, IPreferences store, EngineLog log)
+    public static void Watch(string path, IPresenter presenter, string dataFolder, IPreferences store, EngineLog log, StopRequest stop)
     {
         var window = presenter as WindowPresenter;
         if (RecordsBoard.Load(path, log, window is null ? 0 : WindowLingerFrames) is not { } replay) return;
@@ -85,7 +86,7 @@ internal static class ReplayLaunch
         // Not disposed: the window stays the game's.
         IFramePresenter view = window is null ? presenter : new ReplayPresenter(window);
         log.Info($"Watching {Path.GetFileName(path)}: {replay.FrameCount} frames, {replay.Seconds:0.0} s");
-        var outcome = RunWatching.Watch(replay, StoreCopy(dataFolder, log), log, view);
+        var outcome = RunWatching.Watch(replay, StoreCopy(dataFolder, log), log, view, stop);
         log.Info($"Watched {Path.GetFileName(path)}: score {outcome.Score}, recorded {outcome.ExpectedScore}; back to the records board");
     }
 

@@ -1,4 +1,5 @@
 using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Input;
 using Velmora.Engine.Prefs;
@@ -136,7 +137,7 @@ public sealed class RecordsBoardTests : IDisposable
         var menuStore = GameState.Prefs;
 
         var replay = RecordsBoard.Load(menu.Menu._recordsBoard!.Entries.Single().Path, new EngineLog())!;
-        var outcome = RunWatching.Watch(replay, new MemoryPreferences(), new EngineLog(), NullPresenter.Instance);
+        var outcome = RunWatching.Watch(replay, new MemoryPreferences(), new EngineLog(), NullPresenter.Instance, new StopRequest());
 
         Assert.True(outcome.Matched);
         var after = ProcessState.Capture().Values.ToList();
@@ -151,5 +152,32 @@ public sealed class RecordsBoardTests : IDisposable
         menu.Host.Frames(5);
         Assert.Equal(0, menu.Engine.ExceptionCount);
         Assert.True(menu.Shown(nameof(RecordsBoardRow.Watch)));
+    }
+
+    /// <summary>Stands for a signal arriving while a run is watched: it demands the stop as the signal handler does.</summary>
+    private sealed class SignalAtFrame(StopRequest stop, int frame) : IFramePresenter
+    {
+        public int Frames { get; private set; }
+        public bool CloseRequested => false;
+        public void FeedInput(EngineContext engine) { }
+        public void Present(EngineContext engine)
+        {
+            if (++Frames == frame) stop.Demand("signal");
+        }
+    }
+
+    [Fact]
+    public void A_signal_during_a_watch_ends_it_after_the_frame_it_came_in()
+    {
+        PlayRun(0, 11, 300);
+        var replay = RecordsBoard.Load(RecordingArchive.Best(new RecordingArchive(RunsFolder, new EngineLog()).List())[0].Path, new EngineLog())!;
+        var stop = new StopRequest();
+        var presenter = new SignalAtFrame(stop, frame: 20);
+
+        var outcome = RunWatching.Watch(replay, new MemoryPreferences(), new EngineLog(), presenter, stop);
+
+        Assert.Equal(20, presenter.Frames);
+        Assert.False(outcome.Matched);
+        Assert.Equal("signal", stop.Reason);
     }
 }
