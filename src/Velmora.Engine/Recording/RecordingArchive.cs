@@ -6,15 +6,23 @@ namespace Velmora.Engine.Recording;
 
 /// <summary>
 /// The recorded runs kept in a folder (<c>runs/</c> in the data folder): each saved crash-safely (a new temp file
-/// in the same folder, flushed to the disk, then renamed into place; never through a link), named by its UTC time and score; after each
-/// save only the best ten (ties: the earlier first) and the last ten are kept. Saves go out on a background
-/// task in the order made, so a run's end never waits for the disk; disposing waits for them.
+/// in the same folder, flushed to the disk, then renamed into place; never through a link), named by its UTC
+/// time and score, with that score among its header's values. A name only proposes: a run counts among the best
+/// once its file's header and checksum hold and agree with the name (<see cref="BestChecked"/>); anything else
+/// in a recording's place (a damaged file, a link, a pipe, a device) is moved aside, and only the few newest of
+/// those are kept. After each save the ten best checked runs (ties: the earlier first) and the last ten are kept;
+/// a version 1 file, which has no checksum, is never removed for that. Saves go out on a background task in the
+/// order made, so a run's end never waits for the disk; disposing waits for them.
 /// </summary>
 public sealed class RecordingArchive : IDisposable
 {
     public const string FolderName = "runs";
     public const int BestKept = 10;
     public const int LastKept = 10;
+    public const int SetAsideKept = 5;
+
+    /// <summary>The header value the archive adds to each recording: the whole score its name gives.</summary>
+    public const string ScoreName = "score";
     private const string TimeFormat = "yyyyMMdd'T'HHmmssfff'Z'";
 
     private readonly EngineLog _log;
@@ -33,10 +41,24 @@ public sealed class RecordingArchive : IDisposable
     /// <summary>A recording on disk, as its name tells.</summary>
     public readonly record struct Entry(string Path, DateTime Utc, int Score);
 
+    /// <summary>Recordings left out of a ranking, by why: moved aside as damaged, version 1 files still to be checked, unreadable.</summary>
+    public sealed class LeftOut
+    {
+        public int Damaged { get; set; }
+        public int Unchecked { get; set; }
+        public int Unreadable { get; set; }
+        public string? FirstProblem { get; set; }
+        public bool Any => Damaged + Unchecked + Unreadable > 0;
+
+        public override string ToString() =>
+            $"{Damaged} damaged (moved aside{(FirstProblem is null ? "" : $"; the first: {FirstProblem}")}), {Unchecked} of an older format still to be checked, {Unreadable} unreadable";
+    }
+
     /// <summary>Saves a recording in the background; the file's name holds its time and score.</summary>
     public void Save(InputRecording recording, int score, DateTime utc)
     {
         ArgumentNullException.ThrowIfNull(recording);
+        recording.Values[ScoreName] = Math.Max(0, score);
         var bytes = RecordingFile.Serialize(recording);
         string name = $"{utc.ToString(TimeFormat, CultureInfo.InvariantCulture)}-{Math.Max(0, score)}{RecordingFile.Extension}";
         lock (_gate) _writes = _writes.ContinueWith(_ => Write(name, bytes), TaskScheduler.Default);
@@ -70,8 +92,83 @@ public sealed class RecordingArchive : IDisposable
         return entries;
     }
 
-    /// <summary>The best <see cref="BestKept"/>, highest score first, ties the earlier first.</summary>
-    public static List<Entry> Best(IEnumerable<Entry> entries) => [.. Ranked(entries).Take(BestKept)];
+    /// <summary>
+    /// The best <paramref name="count"/> runs whose files hold, highest score first: files are read (header only,
+    /// no frame is decoded) in the order their names rank them until enough are found; a damaged one met on the
+    /// way is moved aside. <paramref name="leftOut"/> counts the files passed over.
+    /// </summary>
+    public List<(Entry Entry, RecordingHeader Header)> BestChecked(IEnumerable<Entry> entries, int count, LeftOut leftOut,
+        Func<RecordingHeader, string?>? valuesProblem = null)
+    {
+        ArgumentNullException.ThrowIfNull(leftOut);
+        var best = new List<(Entry, RecordingHeader)>(count);
+        foreach (var entry in Ranked(entries))
+        {
+            if (best.Count == count) break;
+            string? problem;
+            RecordingHeader? header = null;
+            try
+            {
+                var content = PlainFile.Read(entry.Path, RecordingFile.MaxBytes);
+                if (content.Missing) continue;
+                problem = content.Problem;
+                if (problem is null && !RecordingFile.TryReadHeader(content.Bytes, out header, out problem)) { }
+                else if (header is { Checksummed: false })
+                {
+                    leftOut.Unchecked++;
+                    continue;
+                }
+                else if (header is not null)
+                    problem = header.Values.TryGetValue(ScoreName, out int score) && score == entry.Score
+                        ? valuesProblem?.Invoke(header) : "its name and its values disagree";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                leftOut.Unreadable++;
+                continue;
+            }
+            if (problem is null)
+            {
+                best.Add((entry, header!));
+                continue;
+            }
+            leftOut.Damaged++;
+            leftOut.FirstProblem ??= $"{Path.GetFileName(entry.Path)}: {problem}";
+            SetAside(entry.Path);
+        }
+        return best;
+    }
+
+    /// <summary>Moves a damaged recording (or whatever stands in its place) aside, keeping only the newest few of those.</summary>
+    public void SetAside(string path)
+    {
+        PlainFile.MoveAside(path);
+        try
+        {
+            var aside = new DirectoryInfo(Folder).EnumerateFiles("*" + RecordingFile.Extension + ".corrupt-*")
+                .OrderByDescending(static f => f.Name[(f.Name.LastIndexOf(".corrupt-", StringComparison.Ordinal))..], StringComparer.Ordinal)
+                .ThenByDescending(static f => f.Name, StringComparer.Ordinal).Skip(SetAsideKept);
+            foreach (var old in aside) TryDelete(old.FullName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warn($"Recordings: cannot list {Folder} ({e.Message})");
+        }
+    }
+
+    /// <summary>At start: the temp files of saves a kill cut short are removed.</summary>
+    public void RemoveLeftovers()
+    {
+        try
+        {
+            if (!Directory.Exists(Folder)) return;
+            foreach (var temp in Directory.EnumerateFiles(Folder, "*" + RecordingFile.Extension + ".tmp")) TryDelete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warn($"Recordings: cannot list {Folder} ({e.Message})");
+        }
+    }
 
     /// <summary>Every entry, highest score first, ties the earlier first.</summary>
     public static IEnumerable<Entry> Ranked(IEnumerable<Entry> entries) =>
@@ -83,10 +180,7 @@ public sealed class RecordingArchive : IDisposable
         string temp = path + ".tmp";
         try
         {
-            // Only a real folder of the game's own: a link in its place would send the files elsewhere.
-            if (Directory.Exists(Folder) && new DirectoryInfo(Folder).LinkTarget is not null)
-                throw new NotAPlainFileException($"{Folder} is a link, not a folder");
-            Directory.CreateDirectory(Folder);
+            PlainFile.CreateFolder(Folder);
             // Always a new file: a link planted where the temp file goes is removed, never written through.
             File.Delete(temp);
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -104,14 +198,32 @@ public sealed class RecordingArchive : IDisposable
         }
     }
 
+    /// <summary>The last ten and the ten best checked runs stay; version 1 files wait to be checked; the rest goes.</summary>
     private void Prune()
     {
         var entries = List();
         var keep = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var e in entries.Take(LastKept)) keep.Add(e.Path);
-        foreach (var e in Best(entries)) keep.Add(e.Path);
+        var leftOut = new LeftOut();
+        foreach (var (e, _) in BestChecked(entries, BestKept, leftOut)) keep.Add(e.Path);
+        if (leftOut.Damaged > 0) _log.Warn($"Recordings: {leftOut}");
+        // The latest of those still there: the damaged ones met above are gone.
+        foreach (var e in entries.Where(static e => Path.Exists(e.Path)).Take(LastKept)) keep.Add(e.Path);
         foreach (var e in entries)
-            if (!keep.Contains(e.Path)) TryDelete(e.Path);
+            if (!keep.Contains(e.Path) && IsCheckedOrDamaged(e.Path)) TryDelete(e.Path);
+    }
+
+    /// <summary>Whether a file may be removed by pruning: anything but a version 1 recording (which has no checksum yet) and anything moved aside already.</summary>
+    private static bool IsCheckedOrDamaged(string path)
+    {
+        try
+        {
+            var content = PlainFile.Read(path, RecordingFile.MaxBytes);
+            return content.Bytes is { } bytes && !(RecordingFile.TryReadHeader(bytes, out var header, out _) && header is { Checksummed: false });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private void TryDelete(string path)

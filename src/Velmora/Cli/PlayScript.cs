@@ -25,6 +25,9 @@ public sealed class PlayScriptException(string message) : Exception(message);
 /// </summary>
 public static class PlayScript
 {
+    /// <summary>Far more than any hand-written script; a larger file is not one.</summary>
+    public const int MaxBytes = 1024 * 1024;
+
     private static readonly Dictionary<string, Key> Keys = new(StringComparer.OrdinalIgnoreCase)
     {
         ["Left"] = Key.Left, ["Right"] = Key.Right, ["Up"] = Key.Up, ["Down"] = Key.Down, ["A"] = Key.A, ["D"] = Key.D,

@@ -4,6 +4,7 @@ using Velmora.App.Diagnostics;
 using Velmora.App.Platform;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Files;
 using Velmora.Engine.Prefs;
 using Velmora.Engine.Recording;
 using Velmora.Game;
@@ -39,7 +40,11 @@ internal static class GameApp
         {
             try
             {
-                script = PlayScript.Parse(File.ReadAllText(scriptPath));
+                // A plain file only: a pipe would hold the start for good, a device would never end.
+                var content = PlainFile.Read(scriptPath, PlayScript.MaxBytes);
+                if (content.Missing || content.Problem is not null)
+                    throw new PlayScriptException(content.Problem ?? "there is no such file");
+                script = PlayScript.Parse(System.Text.Encoding.UTF8.GetString(content.Bytes!));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlayScriptException)
             {
@@ -106,6 +111,7 @@ internal static class GameApp
         signals.BeforeForcedExit(() => prefs.TryFlushNow() & optionStore.TryFlushNow()
             ? null : "Preferences: a save was under way, so the last progress was not written again before the forced exit");
         using var recordings = new RecordingArchive(Path.Combine(dataFolder, RecordingArchive.FolderName), log);
+        recordings.RemoveLeftovers();
 
         int seed = options.Seed ?? System.Random.Shared.Next();
         // The presenter comes first: the game's screen and screenshots are the window's (or the headless stand-in's).

@@ -2,6 +2,7 @@ using Velmora.App.Cli;
 using Velmora.App.Config;
 using Velmora.App.Window;
 using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Files;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Prefs;
 using Velmora.Game.Replay;
@@ -26,10 +27,11 @@ internal static class ReplayLaunch
         string problem;
         try
         {
-            var info = new FileInfo(path);
-            replay = info.Exists && info.Length > Engine.Recording.RecordingFile.MaxBytes
-                ? Refuse("it is too large to be a recording", out problem)
-                : RunReplay.Load(File.ReadAllBytes(path), out problem, options.Headless ? 0 : WindowLingerFrames);
+            // Only a plain file of a recording's size is read: a pipe, a device or a link is refused where it is.
+            var content = PlainFile.Read(path, Engine.Recording.RecordingFile.MaxBytes);
+            replay = content.Missing ? Refuse("there is no such file", out problem)
+                : content.Problem is { } bad ? Refuse(bad, out problem)
+                : RunReplay.Load(content.Bytes, out problem, options.Headless ? 0 : WindowLingerFrames);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -88,6 +90,9 @@ internal static class ReplayLaunch
         log.Info($"Watching {Path.GetFileName(path)}: {replay.FrameCount} frames, {replay.Seconds:0.0} s");
         var outcome = RunWatching.Watch(replay, StoreCopy(dataFolder, log), log, view, stop);
         log.Info($"Watched {Path.GetFileName(path)}: score {outcome.Score}, recorded {outcome.ExpectedScore}; back to the records board");
+        // A run watched to its end that does not come out as its values say is not what it claims to be.
+        if (replay.Player.RecordingDone && !outcome.Matched)
+            log.Warn($"Records: {Path.GetFileName(path)} did not come out as recorded; {PlainFile.MoveAside(path)}");
     }
 
     private static RunReplay? Refuse(string why, out string problem)
