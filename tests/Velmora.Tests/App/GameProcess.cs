@@ -20,7 +20,7 @@ internal static class GameProcess
 
     public static (int ExitCode, string Stdout, string Stderr) Run(bool window, params string[] gameArgs) =>
         window && XvfbRun is { } xvfb
-            ? Finish(Start(xvfb, ["-a", "-s", Screen, "dotnet", App, .. gameArgs]))
+            ? Finish(Start(xvfb, ["-a", "-s", Screen, .. DefaultSignals, "dotnet", App, .. gameArgs]))
             : Finish(Start("dotnet", [App, .. gameArgs], keepDisplay: window));
 
     /// <summary>
@@ -42,8 +42,15 @@ internal static class GameProcess
 
     private static string App => Path.Combine(AppContext.BaseDirectory, "Velmora.dll");
 
+    /// <summary>
+    /// A signal the test runner was started with ignored (a script's background job ignores SIGINT) would stay
+    /// ignored in the game across exec; the game always starts with the three it handles at their defaults.
+    /// </summary>
+    private static readonly string[] DefaultSignals = ["env", "--default-signal=HUP,INT,TERM"];
+
     private static Process Start(string program, string[] args, bool keepDisplay = false, string? display = null)
     {
+        if (program == "dotnet") (program, args) = (DefaultSignals[0], [.. DefaultSignals[1..], program, .. args]);
         var psi = new ProcessStartInfo(program, args) { RedirectStandardOutput = true, RedirectStandardError = true };
         if (!keepDisplay) psi.Environment.Remove("DISPLAY");
         if (display is not null) psi.Environment["DISPLAY"] = display;
@@ -59,7 +66,8 @@ internal static class GameProcess
             if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
             {
                 process.Kill(entireProcessTree: true);
-                throw new TimeoutException("the game did not finish within 3 minutes");
+                process.WaitForExit();
+                throw new TimeoutException($"the game did not finish within 3 minutes; it said:{System.Environment.NewLine}{stdout.Result}{stderr.Result}");
             }
             return (process.ExitCode, stdout.Result, stderr.Result);
         }

@@ -34,6 +34,7 @@ public sealed class HudContrastTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [WindowFact]
+    [Trait("Category", "Long")]
     public void Every_hud_control_keeps_a_three_to_one_contrast_with_the_world_around_it()
     {
         var shapes = ControlShapes();
