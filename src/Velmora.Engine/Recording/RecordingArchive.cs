@@ -61,8 +61,34 @@ public sealed class RecordingArchive : IDisposable
         recording.Values[ScoreName] = Math.Max(0, score);
         var bytes = RecordingFile.Serialize(recording);
         string name = $"{utc.ToString(TimeFormat, CultureInfo.InvariantCulture)}-{Math.Max(0, score)}{RecordingFile.Extension}";
-        lock (_gate) _writes = _writes.ContinueWith(_ => Write(name, bytes), TaskScheduler.Default);
+        lock (_gate) _writes = _writes.ContinueWith(_ => Write(name, bytes, prune: true), TaskScheduler.Default);
     }
+
+    /// <summary>
+    /// Writes a version 1 recording that a replay has shown true again in the current format, checksum and all,
+    /// under its own name (in the background, after the saves before it).
+    /// </summary>
+    public void Rewrite(string path, InputRecording recording, int score)
+    {
+        ArgumentNullException.ThrowIfNull(recording);
+        recording.Values[ScoreName] = Math.Max(0, score);
+        var bytes = RecordingFile.Serialize(recording);
+        string name = Path.GetFileName(path);
+        lock (_gate) _writes = _writes.ContinueWith(_ => Write(name, bytes, prune: false), TaskScheduler.Default);
+    }
+
+    /// <summary>The version 1 recordings in the folder, which have no checksum and wait to be checked by a replay.</summary>
+    public List<Entry> Unchecked() => [.. List().Where(static e =>
+    {
+        try
+        {
+            return IsFirstVersion(PlainFile.Read(e.Path, RecordingFile.MaxBytes));
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    })];
 
     /// <summary>Waits for the saves made so far.</summary>
     public void Flush()
@@ -174,7 +200,7 @@ public sealed class RecordingArchive : IDisposable
     public static IEnumerable<Entry> Ranked(IEnumerable<Entry> entries) =>
         entries.OrderByDescending(static e => e.Score).ThenBy(static e => e.Utc);
 
-    private void Write(string name, byte[] bytes)
+    private void Write(string name, byte[] bytes, bool prune)
     {
         string path = Path.Combine(Folder, name);
         string temp = path + ".tmp";
@@ -189,7 +215,7 @@ public sealed class RecordingArchive : IDisposable
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
-            Prune();
+            if (prune) Prune();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -209,22 +235,24 @@ public sealed class RecordingArchive : IDisposable
         // The latest of those still there: the damaged ones met above are gone.
         foreach (var e in entries.Where(static e => Path.Exists(e.Path)).Take(LastKept)) keep.Add(e.Path);
         foreach (var e in entries)
-            if (!keep.Contains(e.Path) && IsCheckedOrDamaged(e.Path)) TryDelete(e.Path);
+            if (!keep.Contains(e.Path) && !WaitsForCheck(e.Path)) TryDelete(e.Path);
     }
 
-    /// <summary>Whether a file may be removed by pruning: anything but a version 1 recording (which has no checksum yet) and anything moved aside already.</summary>
-    private static bool IsCheckedOrDamaged(string path)
+    /// <summary>A version 1 recording (no checksum yet), or one that cannot be read now: either way it waits, never removed unread.</summary>
+    private static bool WaitsForCheck(string path)
     {
         try
         {
-            var content = PlainFile.Read(path, RecordingFile.MaxBytes);
-            return content.Bytes is { } bytes && !(RecordingFile.TryReadHeader(bytes, out var header, out _) && header is { Checksummed: false });
+            return IsFirstVersion(PlainFile.Read(path, RecordingFile.MaxBytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return false;
+            return true;
         }
     }
+
+    private static bool IsFirstVersion(PlainFileContent content) =>
+        content.Bytes is { } bytes && RecordingFile.TryReadHeader(bytes, out var header, out _) && header is { Checksummed: false };
 
     private void TryDelete(string path)
     {

@@ -112,6 +112,7 @@ internal static class GameApp
             ? null : "Preferences: a save was under way, so the last progress was not written again before the forced exit");
         using var recordings = new RecordingArchive(Path.Combine(dataFolder, RecordingArchive.FolderName), log);
         recordings.RemoveLeftovers();
+        using var olderRecordings = OlderRecordingsCheck.Start(recordings, dataFolder, log);
 
         int seed = options.Seed ?? System.Random.Shared.Next();
         // The presenter comes first: the game's screen and screenshots are the window's (or the headless stand-in's).
