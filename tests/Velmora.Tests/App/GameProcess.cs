@@ -36,6 +36,27 @@ internal static class GameProcess
     public static (int ExitCode, string Stdout, string Stderr) RunOnDisplay(string display, params string[] gameArgs) =>
         Finish(Start("dotnet", [App, .. gameArgs], keepDisplay: true, display: display));
 
+    /// <summary>Starts the game in a window on an X display that is already running, and leaves it running.</summary>
+    public static RunningGame StartOnDisplay(string display, string dataFolder, params string[] gameArgs) =>
+        new(Start("dotnet", [App, "--data-dir", dataFolder, .. gameArgs], keepDisplay: true, display: display), dataFolder);
+
+    /// <summary>Runs an X client (xdotool, a window manager's helper) on <paramref name="display"/> to its end.</summary>
+    public static (int ExitCode, string Stdout, string Stderr) RunTool(string display, string program, params string[] args) =>
+        Finish(Start(program, args, keepDisplay: true, display: display));
+
+    /// <summary>Starts an X client that keeps running (a window manager), with what it prints thrown away.</summary>
+    public static Process StartTool(string display, string program, params string[] args)
+    {
+        var process = Start(program, args, keepDisplay: true, display: display);
+        process.OutputDataReceived += static (_, _) => { };
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    public static string? FindTool(string name) => FindOnPath(name);
+
     /// <summary>Starts a headless game and leaves it running.</summary>
     public static RunningGame StartHeadless(string dataFolder, params string[] gameArgs) =>
         new(Start("dotnet", [App, "--headless", "--data-dir", dataFolder, .. gameArgs]), dataFolder);

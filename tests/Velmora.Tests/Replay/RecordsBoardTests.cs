@@ -236,4 +236,22 @@ public sealed class RecordsBoardTests : IDisposable
             Path.GetFileName(Name(5000, score)), Path.GetFileName(real)], kept);
         Assert.InRange(Directory.GetFiles(RunsFolder, "*.corrupt-*").Length, 1, RecordingArchive.SetAsideKept);
     }
+
+    /// <summary>A file edited to claim more, its checksum made again: the watch shows it does not come out so, and it leaves the board.</summary>
+    [Fact]
+    public void A_watched_run_that_does_not_come_out_as_its_values_say_is_moved_aside()
+    {
+        PlayRun(0, 11, 300);
+        string path = Directory.GetFiles(RunsFolder).Single();
+        Assert.True(RecordingFile.TryParse(File.ReadAllBytes(path), out var recording, out _));
+        recording!.Values["coins"] += 5;
+        File.WriteAllBytes(path, RecordingFile.Serialize(recording));
+        Assert.Single(RecordsBoard.Read(RunsFolder, new EngineLog()));
+
+        using (var presenter = new Velmora.App.Hosting.HeadlessPresenter(new EngineLog()))
+            Velmora.App.Hosting.ReplayLaunch.Watch(path, presenter, _folder.Path, new MemoryPreferences(), new EngineLog(), new StopRequest());
+
+        Assert.False(File.Exists(path));
+        Assert.Empty(RecordsBoard.Read(RunsFolder, new EngineLog()));
+    }
 }
