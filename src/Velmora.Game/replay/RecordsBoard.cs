@@ -1,7 +1,6 @@
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Files;
 using Velmora.Engine.Recording;
-using Velmora.Game.Content;
 
 namespace Velmora.Game.Replay;
 

@@ -28,12 +28,8 @@ public static class PlayScript
     /// <summary>Far more than any hand-written script; a larger file is not one.</summary>
     public const int MaxBytes = 1024 * 1024;
 
-    private static readonly Dictionary<string, Key> Keys = new(StringComparer.OrdinalIgnoreCase)
-    {
-        ["Left"] = Key.Left, ["Right"] = Key.Right, ["Up"] = Key.Up, ["Down"] = Key.Down, ["A"] = Key.A, ["D"] = Key.D,
-        ["Space"] = Key.Space, ["Escape"] = Key.Escape, ["Z"] = Key.Z, ["Tab"] = Key.Tab, ["Enter"] = Key.Enter,
-        ["W"] = Key.W, ["S"] = Key.S, ["P"] = Key.P, ["F11"] = Key.F11,
-    };
+    /// <summary>A script presses any game key by its name.</summary>
+    private static readonly Dictionary<string, Key> Keys = Enum.GetValues<Key>().ToDictionary(static k => k.ToString(), StringComparer.OrdinalIgnoreCase);
 
     private static readonly Dictionary<string, SwipeDirection> Directions = new(StringComparer.OrdinalIgnoreCase)
     {

@@ -1,12 +1,11 @@
-using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Core;
+using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Input;
 using Velmora.Engine.Prefs;
 using Velmora.Engine.Recording;
 using Velmora.Engine.Ui;
 using Velmora.Game;
-using Velmora.Game.Content;
 using Velmora.Game.Menu;
 using Velmora.Game.Platform;
 using Velmora.Game.Replay;
