@@ -8,7 +8,6 @@ namespace Velmora.Tests.App;
 /// </summary>
 internal static class GameProcess
 {
-    private const string Screen = "-screen 0 1280x720x24";
     private static readonly Lazy<bool> MountsWork = new(() => Finish(Start("unshare", ["--mount", "true"])).ExitCode == 0);
 
     public static bool IsCi => string.Equals(System.Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
@@ -18,10 +17,13 @@ internal static class GameProcess
     /// <summary>Whether this machine lets a child process mount a file system of its own (root, or user namespaces).</summary>
     public static bool CanMountFileSystems => MountsWork.Value;
 
-    public static (int ExitCode, string Stdout, string Stderr) Run(bool window, params string[] gameArgs) =>
-        window && XvfbRun is { } xvfb
-            ? Finish(Start(xvfb, ["-a", "-s", Screen, .. DefaultSignals, "dotnet", App, .. gameArgs]))
-            : Finish(Start("dotnet", [App, .. gameArgs], keepDisplay: window));
+    /// <summary>The game to its end, in a window on an Xvfb server of its own when Xvfb is installed.</summary>
+    public static (int ExitCode, string Stdout, string Stderr) Run(bool window, params string[] gameArgs)
+    {
+        if (!window || XvfbRun is null) return Finish(Start("dotnet", [App, .. gameArgs], keepDisplay: window));
+        using var display = new Window.SharedDisplay();
+        return RunOnDisplay(display.Name, gameArgs);
+    }
 
     /// <summary>
     /// Runs the game with its data folder on a tiny file system that is already full (in a mount namespace of

@@ -21,20 +21,40 @@ internal sealed class SharedDisplay : IDisposable
                 ?? throw new InvalidOperationException("no Xvfb and no DISPLAY: install Xvfb (apt-get install xvfb)");
             return;
         }
+        // Xvfb picks a free display number itself; should another server take it first all the same, it ends, and is tried again.
+        for (int attempt = 1; ; attempt++)
+        {
+            (_server, string? number, string said) = StartServer(xvfb, serverArgs);
+            if (number is not null)
+            {
+                Name = ":" + number;
+                return;
+            }
+            _server.Dispose();
+            if (attempt == 3) throw new InvalidOperationException($"Xvfb did not start: {said}");
+        }
+    }
+
+    /// <summary>
+    /// Starts a server and waits, however long a busy machine makes it, until it writes the display number it
+    /// took: it does so once it accepts clients. Null when the server ended first, with what it said.
+    /// </summary>
+    private static (Process Server, string? Number, string Said) StartServer(string xvfb, string[] serverArgs)
+    {
         var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         foreach (var a in serverArgs) psi.ArgumentList.Add(a);
-        _server = Process.Start(psi)!;
-        _server.ErrorDataReceived += static (_, _) => { };
-        _server.BeginErrorReadLine();
-        // Xvfb writes the display number it took once it accepts clients.
-        var number = _server.StandardOutput.ReadLineAsync();
-        if (!number.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(number.Result))
+        var server = Process.Start(psi)!;
+        var said = new System.Text.StringBuilder();
+        server.ErrorDataReceived += (_, e) =>
         {
-            Dispose();
-            throw new InvalidOperationException("Xvfb did not start");
-        }
-        Name = ":" + number.Result.Trim();
+            lock (said) said.AppendLine(e.Data);
+        };
+        server.BeginErrorReadLine();
+        string? number = server.StandardOutput.ReadLine();
+        if (!string.IsNullOrWhiteSpace(number)) return (server, number.Trim(), "");
+        server.WaitForExit();
+        lock (said) return (server, null, said.ToString());
     }
 
     /// <summary>The value for DISPLAY.</summary>
