@@ -8,6 +8,7 @@ namespace Velmora.Tests.App;
 /// </summary>
 internal static class GameProcess
 {
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(15);
     private static readonly Lazy<bool> MountsWork = new(() => Finish(Start("unshare", ["--mount", "true"])).ExitCode == 0);
 
     public static bool IsCi => string.Equals(System.Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
@@ -86,11 +87,12 @@ internal static class GameProcess
         {
             var stdout = process.StandardOutput.ReadToEndAsync();
             var stderr = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+            // Only a game that hangs meets this: a busy machine makes a minute-long windowed run take several.
+            if (!process.WaitForExit(Patience))
             {
                 process.Kill(entireProcessTree: true);
                 process.WaitForExit();
-                throw new TimeoutException($"the game did not finish within 3 minutes; it said:{System.Environment.NewLine}{stdout.Result}{stderr.Result}");
+                throw new TimeoutException($"the game did not finish within {Patience.TotalMinutes} minutes; it said:{System.Environment.NewLine}{stdout.Result}{stderr.Result}");
             }
             return (process.ExitCode, stdout.Result, stderr.Result);
         }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 
 namespace Velmora.Tests.App.Window;
 
@@ -51,10 +52,26 @@ internal sealed class SharedDisplay : IDisposable
             lock (said) said.AppendLine(e.Data);
         };
         server.BeginErrorReadLine();
-        string? number = server.StandardOutput.ReadLine();
-        if (!string.IsNullOrWhiteSpace(number)) return (server, number.Trim(), "");
+        string? number = server.StandardOutput.ReadLine()?.Trim();
+        // Another server ending on the same number can take the socket with it: a client must get in.
+        if (!string.IsNullOrEmpty(number) && TakesClients(number)) return (server, number, "");
+        if (!server.HasExited) server.Kill();
         server.WaitForExit();
-        lock (said) return (server, null, said.ToString());
+        lock (said) return (server, null, $"{(string.IsNullOrEmpty(number) ? "" : $"display :{number} took no client; ")}{said}");
+    }
+
+    private static bool TakesClients(string number)
+    {
+        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        try
+        {
+            socket.Connect(new UnixDomainSocketEndPoint($"/tmp/.X11-unix/X{number}"));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The value for DISPLAY.</summary>
