@@ -78,17 +78,7 @@ public sealed class RecordingArchive : IDisposable
     }
 
     /// <summary>The version 1 recordings in the folder, which have no checksum and wait to be checked by a replay.</summary>
-    public List<Entry> Unchecked() => [.. List().Where(static e =>
-    {
-        try
-        {
-            return IsFirstVersion(PlainFile.Read(e.Path, RecordingFile.MaxBytes));
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    })];
+    public List<Entry> Unchecked() => [.. List().Where(static e => Examine(e, null).Standing == Standing.Unchecked)];
 
     /// <summary>Waits for the saves made so far.</summary>
     public void Flush()
@@ -131,38 +121,48 @@ public sealed class RecordingArchive : IDisposable
         foreach (var entry in Ranked(entries))
         {
             if (best.Count == count) break;
-            string? problem;
-            RecordingHeader? header = null;
-            try
+            var (standing, header, problem) = Examine(entry, valuesProblem);
+            switch (standing)
             {
-                var content = PlainFile.Read(entry.Path, RecordingFile.MaxBytes);
-                if (content.Missing) continue;
-                problem = content.Problem;
-                if (problem is null && !RecordingFile.TryReadHeader(content.Bytes, out header, out problem)) { }
-                else if (header is { Checksummed: false })
-                {
+                case Standing.Checked:
+                    best.Add((entry, header!));
+                    break;
+                case Standing.Unchecked:
                     leftOut.Unchecked++;
-                    continue;
-                }
-                else if (header is not null)
-                    problem = header.Values.TryGetValue(ScoreName, out int score) && score == entry.Score
-                        ? valuesProblem?.Invoke(header) : "its name and its values disagree";
+                    break;
+                case Standing.Unreadable:
+                    leftOut.Unreadable++;
+                    break;
+                case Standing.Damaged:
+                    leftOut.Damaged++;
+                    leftOut.FirstProblem ??= $"{Path.GetFileName(entry.Path)}: {problem}";
+                    SetAside(entry.Path);
+                    break;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                leftOut.Unreadable++;
-                continue;
-            }
-            if (problem is null)
-            {
-                best.Add((entry, header!));
-                continue;
-            }
-            leftOut.Damaged++;
-            leftOut.FirstProblem ??= $"{Path.GetFileName(entry.Path)}: {problem}";
-            SetAside(entry.Path);
         }
         return best;
+    }
+
+    private enum Standing { Missing, Checked, Unchecked, Unreadable, Damaged }
+
+    /// <summary>What an entry's file holds, from its header alone.</summary>
+    private static (Standing Standing, RecordingHeader? Header, string? Problem) Examine(Entry entry, Func<RecordingHeader, string?>? valuesProblem)
+    {
+        PlainFileContent content;
+        try
+        {
+            content = PlainFile.Read(entry.Path, RecordingFile.MaxBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (Standing.Unreadable, null, e.Message);
+        }
+        if (content.Missing) return (Standing.Missing, null, null);
+        if (content.Problem is { } special) return (Standing.Damaged, null, special);
+        if (!RecordingFile.TryReadHeader(content.Bytes, out var header, out string problem)) return (Standing.Damaged, null, problem);
+        if (!header!.Checksummed) return (Standing.Unchecked, header, null);
+        if (!header.Values.TryGetValue(ScoreName, out int score) || score != entry.Score) return (Standing.Damaged, header, "its name and its values disagree");
+        return valuesProblem?.Invoke(header) is { } bad ? (Standing.Damaged, header, bad) : (Standing.Checked, header, null);
     }
 
     /// <summary>Moves a damaged recording (or whatever stands in its place) aside, keeping only the newest few of those.</summary>
@@ -235,24 +235,11 @@ public sealed class RecordingArchive : IDisposable
         // The latest of those still there: the damaged ones met above are gone.
         foreach (var e in entries.Where(static e => Path.Exists(e.Path)).Take(LastKept)) keep.Add(e.Path);
         foreach (var e in entries)
-            if (!keep.Contains(e.Path) && !WaitsForCheck(e.Path)) TryDelete(e.Path);
+            if (!keep.Contains(e.Path) && !WaitsForCheck(e)) TryDelete(e.Path);
     }
 
     /// <summary>A version 1 recording (no checksum yet), or one that cannot be read now: either way it waits, never removed unread.</summary>
-    private static bool WaitsForCheck(string path)
-    {
-        try
-        {
-            return IsFirstVersion(PlainFile.Read(path, RecordingFile.MaxBytes));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return true;
-        }
-    }
-
-    private static bool IsFirstVersion(PlainFileContent content) =>
-        content.Bytes is { } bytes && RecordingFile.TryReadHeader(bytes, out var header, out _) && header is { Checksummed: false };
+    private static bool WaitsForCheck(Entry entry) => Examine(entry, null).Standing is Standing.Unchecked or Standing.Unreadable;
 
     private void TryDelete(string path)
     {

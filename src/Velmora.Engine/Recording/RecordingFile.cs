@@ -16,8 +16,9 @@ namespace Velmora.Engine.Recording;
 ///   1 byte    format version: 2
 ///   4 bytes   header length H (at most MaxHeaderBytes)
 ///   H bytes   the header: a count, then that many named values (a length-prefixed UTF-8 name, an 8-byte value),
-///             names sorted and unique: the game's values of the run, "frames" (the frame count) and
-///             "micros" (the frames' time summed, in microseconds). A later feature adds its values here (the
+///             names sorted and unique: the game's values of the run (its setup and outcome; the archive adds
+///             "score", the whole score the file's name gives), "frames" (the frame count) and "micros" (the
+///             frames' time summed, in microseconds). A later feature adds its values here (the
 ///             played seconds, a daily run's date); a reader keeps the names it does not know.
 ///   32 bytes  SHA-256 of every byte of the file but these 32
 ///   the rest  zlib: the engine's start state, the control names, the frame count, the packed frames' length, the packed frames
