@@ -53,7 +53,7 @@ internal sealed class TerminationSignals : IDisposable
     /// <summary>What a forced exit tries first (writing the stores); it returns a line for the log when it had to skip something.</summary>
     public void BeforeForcedExit(Func<string?> lastTry) => _lastTry = lastTry;
 
-    /// <summary>The main loop has ended and the game is closing normally: no forced exit from here on.</summary>
+    /// <summary>The main loop has ended and the game is closing normally: the grace no longer ends it (a second signal still does).</summary>
     public void MainLoopDone() => _done = true;
 
     internal void Receive(PosixSignal signal)

@@ -28,6 +28,8 @@ public sealed class HudContrastTests(ITestOutputHelper output) : IDisposable
     private const string Seed = "2";
     private static readonly int[] Seconds = [1, 10, 30, 60];
     private const int ShotScale = ScreenShotMaker.SizeFactor;
+    /// <summary>A frame limit far past the script's end: a <c>--frames</c> run draws as fast as it can, with no frame-rate cap.</summary>
+    private const string Uncapped = "100000";
     private static readonly string[] Controls = ["PauseButton", "LeftButton", "RightButton", "JumpButton", "ScoreBack", "RunCoinsBack"];
     /// <summary>The lane buttons are hidden at the road's edges, one at a time.</summary>
     private static readonly string[] MayBeHidden = ["LeftButton", "RightButton"];
@@ -98,7 +100,7 @@ public sealed class HudContrastTests(ITestOutputHelper output) : IDisposable
         File.WriteAllText(script, moments + "wait 0.1\n");
         var (exit, stdout, stderr) = GameProcess.RunOnDisplay(display,
             "--autoplay", "--seed", Seed, "--dev", "--scene", "Game", "--location", location.ToString(CultureInfo.InvariantCulture),
-            "--play", script, "--dt", (1.0 / FramesPerSecond).ToString("R", CultureInfo.InvariantCulture), "--report", report, "--data-dir", data);
+            "--play", script, "--frames", Uncapped, "--dt", (1.0 / FramesPerSecond).ToString("R", CultureInfo.InvariantCulture), "--report", report, "--data-dir", data);
         Assert.True(exit == 0, $"exit code {exit}: {stdout}{stderr}");
         using (var json = JsonDocument.Parse(File.ReadAllText(report)))
             Assert.True(json.RootElement.GetProperty("crashes").GetInt32() == 0, $"the run in location {location} crashed before {Seconds[^1]} s: a shot shows no running HUD");
