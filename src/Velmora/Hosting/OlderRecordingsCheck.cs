@@ -43,7 +43,8 @@ internal sealed class OlderRecordingsCheck : IDisposable
     {
         string host = Environment.ProcessPath ?? "dotnet";
         bool viaDotnet = Path.GetFileNameWithoutExtension(host) == "dotnet";
-        return new OlderRecordingsCheck(archive, dataFolder, log, (host, viaDotnet ? [typeof(OlderRecordingsCheck).Assembly.Location] : []));
+        // Under the dotnet host the first argument is the game's own assembly; a published game is its own executable.
+        return new OlderRecordingsCheck(archive, dataFolder, log, (host, viaDotnet ? [Environment.GetCommandLineArgs()[0]] : []));
     }
 
     private void CheckAll()
