@@ -57,9 +57,13 @@ public sealed class RunRecorder
         _setup = null;
         var recording = _engine.Recorder.End();
         if (recording is null || recording.FrameCount == 0) return;
-        var run = setup with { Score = GameState.score, Coins = Math.Max(0, GameState.GetCoins() - _coinsAtStart), CrashFrame = crashFrame };
+        var run = setup with
+        {
+            Score = GameState.score, Coins = Math.Max(0, GameState.GetCoins() - _coinsAtStart), CrashFrame = crashFrame,
+            PlayedSeconds = GameState.playedSeconds,
+        };
         run.WriteTo(recording);
-        RunTotals.AddRun(run.Coins, recording.Seconds);
+        RunTotals.AddRun(run.Coins, run.PlayedSeconds.Value);
         _archive.Save(recording, run.WholeScore, DateTime.UtcNow);
     }
 }

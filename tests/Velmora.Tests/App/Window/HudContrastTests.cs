@@ -25,7 +25,7 @@ public sealed class HudContrastTests(ITestOutputHelper output) : IDisposable
     /// A seed whose autoplayed run lasts past a minute in every location at that rate, so each shot shows a live run (the
     /// run begins with the first-start work, whose experiment draw on a fresh store comes from the same generator).
     /// </summary>
-    private const string Seed = "2";
+    private const string Seed = "3";
     private static readonly int[] Seconds = [1, 10, 30, 60];
     private const int ShotScale = ScreenShotMaker.SizeFactor;
     /// <summary>A frame limit far past the script's end: a <c>--frames</c> run draws as fast as it can, with no frame-rate cap.</summary>

@@ -43,7 +43,7 @@ internal sealed class SharedDisplay : IDisposable
     private static (Process Server, string? Number, string Said) StartServer(string xvfb, string[] serverArgs)
     {
         var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         foreach (var a in serverArgs) psi.ArgumentList.Add(a);
         var server = Process.Start(psi)!;
         var said = new System.Text.StringBuilder();
