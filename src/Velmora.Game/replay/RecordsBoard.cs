@@ -25,7 +25,7 @@ public static class RecordsBoard
         {
             var run = RunValues.Read(b.Header.Values, b.Header.FrameCount, out _)!;
             return new RecordsBoardEntry(b.Entry.Path, b.Entry.Utc, run.WholeScore, run.Coins, GameCatalogue.Locations[run.Location].Name,
-                GameCatalogue.Characters[run.Character].Name, b.Header.Seconds);
+                GameCatalogue.Characters[run.Character].Name, run.PlayedSeconds ?? b.Header.Seconds);
         })];
     }
 
