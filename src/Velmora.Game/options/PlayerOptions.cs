@@ -1,10 +1,11 @@
 using Velmora.Engine.Prefs;
+using Velmora.Game.Controls;
 
 namespace Velmora.Game.Options;
 
 /// <summary>
-/// The player's own options (volumes, full screen, frame-rate cap, render scale, frame-rate display, where the
-/// window stood), kept in their own store apart from progress and the per-build settings. Every option's key,
+/// The player's own options (volumes, full screen, frame-rate cap, render scale, frame-rate display, the
+/// controls, where the window stood), kept in their own store apart from progress and the per-build settings. Every option's key,
 /// default and range is in the table below and nowhere else; a stored value out of range reads as the nearest
 /// value in range. Reading is cheap, and <see cref="Version"/> tells those who apply options when to look again.
 /// </summary>
@@ -98,6 +99,27 @@ public sealed class PlayerOptions
         Store(WindowY, placement.Y);
         Store(WindowWidth, placement.Width);
         Store(WindowHeight, placement.Height);
+    }
+
+    /// <summary>
+    /// The controls as kept: the defaults where nothing is kept. <paramref name="problem"/> names what was damaged
+    /// or unknown and read as the default, or is empty.
+    /// </summary>
+    public ControlBindings ReadControls(out string problem) =>
+        ControlBindings.Read(key => _store.HasKey(key) ? _store.GetInt(key, 0) : null, out problem);
+
+    /// <summary>Keeps every slot of <paramref name="bindings"/> (a new version when any changed).</summary>
+    public void SetControls(ControlBindings bindings)
+    {
+        ArgumentNullException.ThrowIfNull(bindings);
+        bool changed = false;
+        bindings.WriteTo((key, code) =>
+        {
+            if (_store.HasKey(key) && _store.GetInt(key, 0) == code) return;
+            _store.SetInt(key, code);
+            changed = true;
+        }, everySlot: true);
+        if (changed) Version++;
     }
 
     /// <summary>The music's loudness after the mute, 0 to 1.</summary>

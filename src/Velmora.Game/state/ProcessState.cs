@@ -1,3 +1,4 @@
+using Velmora.Game.Controls;
 using Velmora.Game.Device;
 using Velmora.Game.Menu;
 using Velmora.Game.Services;
@@ -17,6 +18,7 @@ public static class ProcessState
     [
         typeof(GameState), typeof(RunStatistics), typeof(InterstitialIntegration), typeof(NativeAlerts),
         typeof(AdaptiveResolution), typeof(FrameRateDisplay), typeof(ScreenShotMaker), typeof(MainMenuController),
+        typeof(GameControls),
     ];
 
     public static void Reset()
@@ -29,6 +31,7 @@ public static class ProcessState
         FrameRateDisplay.ResetProcess();
         ScreenShotMaker.ResetProcess();
         MainMenuController.ResetProcess();
+        GameControls.ResetProcess();
     }
 
     /// <summary>Every process-wide value as it is now, to be put back after a second game has run in the process.</summary>
