@@ -52,8 +52,15 @@ public static class OptionsContent
         panel._rows = new SettingsRow[Setting.All.Count];
         for (int i = 0; i < Setting.All.Count; i++) panel._rows[i] = BuildRow(card, panel, i);
 
-        panel._doneHighlight = Panel(card, "DoneHighlight", Bottom, new Vector2(0f, -18f), new Vector2(292f, 92f), Color.Clear, 46f);
-        Button(card, "DoneButton", "Done", panel, nameof(SettingsPanel.OnClose), Bottom, new Vector2(0f, -28f), new Vector2(272f, 72f), Primary, 36f);
+        var controls = new Vector2(-150f, -28f);
+        var done = new Vector2(150f, -28f);
+        var highlight = new Vector2(0f, 10f);
+        var footSize = new Vector2(272f, 72f);
+        panel._controlsHighlight = Panel(card, "ControlsHighlight", Bottom, controls + highlight, footSize + new Vector2(20f, 20f), Color.Clear, 46f);
+        Button(card, "ControlsButton", "Controls", panel, nameof(SettingsPanel.OnOpenControls), Bottom, controls, footSize, Secondary, 34f);
+        panel._doneHighlight = Panel(card, "DoneHighlight", Bottom, done + highlight, footSize + new Vector2(20f, 20f), Color.Clear, 46f);
+        Button(card, "DoneButton", "Done", panel, nameof(SettingsPanel.OnClose), Bottom, done, footSize, Primary, 36f);
+        panel._controls = ControlsPageContent.Add(root);
 
         engine.PersistentScene.Add(root);
         screen.SetActive(false);
