@@ -3,6 +3,7 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
+using Velmora.Game.Options;
 
 namespace Velmora.Game.Run;
 
@@ -10,7 +11,7 @@ namespace Velmora.Game.Run;
 /// What a player sees of a collected coin: the run's coin counter beside the score goes up, a small burst of
 /// sparkles flies off the coin, and a "+N" tag with the coin's bonus rises from the pony's head and fades,
 /// where the eye already is. Tags of quick pickups in a row lean left and right in turn and climb fast, so they
-/// do not cover one another.
+/// do not cover one another. With less motion there are no sparkles and a tag fades in and out where it appears.
 /// </summary>
 public sealed class CoinPickupFeedback : Component
 {
@@ -40,6 +41,7 @@ public sealed class CoinPickupFeedback : Component
     private int _next;
     private Vector2 _size;
     private float _fontSize;
+    private bool _calm;
 
     /// <summary>Coins collected in this run.</summary>
     public int RunCoins { get; private set; }
@@ -71,8 +73,12 @@ public sealed class CoinPickupFeedback : Component
         RunCoins++;
         _counterText.Text = RunCoins.ToString(CultureInfo.InvariantCulture);
 
-        _sparkle.Transform.Position = position;
-        _sparkle.Play();
+        _calm = ReducedMotion.In(Context);
+        if (!_calm)
+        {
+            _sparkle.Transform.Position = position;
+            _sparkle.Play();
+        }
 
         if (_popups.Length == 0) return;
         int slot = _next;
@@ -101,6 +107,14 @@ public sealed class CoinPickupFeedback : Component
     /// <summary>Rises with an easing-out, pops a little larger at first, and fades over the second half of its life.</summary>
     private void Place(int slot, float t)
     {
+        if (_calm)
+        {
+            _popups[slot].Position = _start[slot];
+            _popups[slot].Size = _size;
+            _labels[slot].FontSize = _fontSize;
+            _fades[slot].Alpha = MathF.Min(t / 0.15f, t < 0.5f ? 1f : 2f - 2f * t);
+            return;
+        }
         float eased = 1f - (1f - t) * (1f - t);
         float pop = 1f + 0.35f * MathF.Max(0f, 1f - t / 0.2f);
         _popups[slot].Position = _start[slot] - new Vector2(0f, _rise * eased);

@@ -3,6 +3,7 @@ using Velmora.Engine.Audio;
 using Velmora.Engine.Input;
 using Velmora.Engine.Ui;
 using Velmora.Game.Content.Run;
+using Velmora.Game.Options;
 using Velmora.Game.Run;
 using Velmora.Game.State;
 
@@ -39,6 +40,28 @@ public sealed class RunFeedbackTests
         run.Host.Seconds(0.5f);
         Assert.False(tag.GameObject.ActiveSelf);
         Assert.Equal("1", run.Find("RunCoinsText").RequireComponent<UiText>().Text);
+    }
+
+    [Fact]
+    public void With_less_motion_a_pickup_sparkles_not_and_its_bonus_fades_where_it_appeared()
+    {
+        using var run = new RunFixture(beforeStart: r => r.Engine.Services.Get<PlayerOptions>().ReduceMotion = true);
+        var coin = run.PlaceAtPony("Coin", Pony.CoinTag, new Vector3(0f, 0f, 0.05f));
+        coin.AddComponent<Coin>();
+        run.Host.Frame();
+
+        var feedback = run.Find("CoinPickupFeedback").RequireComponent<CoinPickupFeedback>();
+        Assert.Equal(1, feedback.RunCoins);
+        Assert.Equal(0, feedback._sparkle.AliveCount);
+        var tag = Assert.Single(feedback._popups, p => p.GameObject.ActiveSelf);
+        var (start, size) = (tag.Position, tag.Size);
+        var fade = tag.GameObject.RequireComponent<UiGroup>();
+        float firstAlpha = fade.Alpha;
+        run.Host.Seconds(0.4f);
+        Assert.Equal((start, size), (tag.Position, tag.Size));
+        Assert.True(fade.Alpha > firstAlpha, "it fades in");
+        run.Host.Seconds(0.5f);
+        Assert.False(tag.GameObject.ActiveSelf);
     }
 
     [Theory]
