@@ -30,29 +30,73 @@ public abstract class UiElement : Component
     }
 
     /// <summary>The parent element's rectangle, or the whole screen.</summary>
-    public UiRect ParentRect(UiRect screen)
-    {
-        for (var t = Transform.Parent; t is not null; t = t.Parent)
-        {
-            var parent = t.GameObject.GetComponent<UiElement>();
-            if (parent is not null) return parent.ScreenRect(screen);
-        }
-        return screen;
-    }
+    public UiRect ParentRect(UiRect screen) => ParentElement()?.ScreenRect(screen) ?? screen;
 
     /// <summary>
     /// This element's rectangle in window pixels. Its transform's x and y scale stretch it about its pivot (a
     /// loading bar fills by its scale); children lay out in the stretched rectangle.
     /// </summary>
-    public UiRect ScreenRect(UiRect screen)
+    public UiRect ScreenRect(UiRect screen) => Layout(screen).Rect;
+
+    /// <summary>
+    /// Window pixels per reference unit for this element's lengths, its text included: the window's scale times
+    /// the interface scale (<see cref="UiSystem.InterfaceScale"/>), as far as the element that lays out on its
+    /// own (one on the screen or on a full-screen element) still fits where it is; its children follow it.
+    /// </summary>
+    public float ScaleOn(UiRect screen) => Layout(screen).Scale;
+
+    private (UiRect Rect, float Scale) Layout(UiRect screen)
     {
-        var parent = ParentRect(screen);
-        if (Stretch) return parent;
-        float scale = UiRect.ScaleFor(screen);
+        var parentElement = ParentElement();
+        float baseScale = UiRect.ScaleFor(screen);
+        UiRect parent;
+        float scale;
+        if (parentElement is null) (parent, scale) = (screen, baseScale);
+        else (parent, scale) = parentElement.Layout(screen);
+        if (parentElement is null || parentElement.Stretch) scale = FittedScale(parent, baseScale);
+        if (Stretch) return (parent, scale);
         var own = Transform.LocalScale;
         var size = Size * scale * new Vector2(own.X, own.Y);
         var origin = parent.Origin + Anchor * parent.Size + Position * scale - Pivot * size;
-        return new UiRect(origin, size);
+        return (new UiRect(origin, size), scale);
+    }
+
+    /// <summary>
+    /// The largest scale up to the interface scale at which this element stays inside <paramref name="parent"/>,
+    /// a small margin in from its edges; never below the window's.
+    /// </summary>
+    private float FittedScale(UiRect parent, float baseScale)
+    {
+        const float margin = 6f;
+        float wanted = baseScale * (GameObject.Context?.Ui.InterfaceScale ?? 1f);
+        if (wanted <= baseScale || Stretch) return wanted;
+        var own = Transform.LocalScale;
+        var size = Size * new Vector2(own.X, own.Y);
+        var anchor = parent.Origin + Anchor * parent.Size;
+        var before = Position - Pivot * size;
+        var after = Position + (Vector2.One - Pivot) * size;
+        float fit = wanted;
+        float edge = margin * baseScale;
+        Limit(ref fit, anchor.X - parent.Origin.X - edge, -before.X);
+        Limit(ref fit, anchor.Y - parent.Origin.Y - edge, -before.Y);
+        Limit(ref fit, parent.Origin.X + parent.Size.X - anchor.X - edge, after.X);
+        Limit(ref fit, parent.Origin.Y + parent.Size.Y - anchor.Y - edge, after.Y);
+        return MathF.Max(baseScale, fit);
+
+        static void Limit(ref float fit, float room, float reach)
+        {
+            if (reach > 0f) fit = MathF.Min(fit, room / reach);
+        }
+    }
+
+    private UiElement? ParentElement()
+    {
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+        {
+            var parent = t.GameObject.GetComponent<UiElement>();
+            if (parent is not null) return parent;
+        }
+        return null;
     }
 
     /// <summary>Opacity after every enclosing group.</summary>

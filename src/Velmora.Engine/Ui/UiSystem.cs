@@ -23,6 +23,9 @@ public sealed class UiSystem
     public Vector2 ScreenSize { get; set; } = new(UiRect.ReferenceWidth, UiRect.ReferenceHeight);
 
     public UiRect Screen => UiRect.Screen(ScreenSize.X, ScreenSize.Y);
+
+    /// <summary>How much larger than the reference layout the player wants the interface (1 to 1.5); each element grows as far as it fits.</summary>
+    public float InterfaceScale { get; set; } = 1f;
     public float Scale => UiRect.ScaleFor(Screen);
 
     /// <summary>The control under a held press, for the window's pressed look.</summary>

@@ -5,7 +5,7 @@ namespace Velmora.Game.Options;
 
 /// <summary>
 /// The player's own options (volumes, full screen, frame-rate cap, render scale, frame-rate display, less
-/// motion, the controls, where the window stood), kept in their own store apart from progress and the per-build settings. Every option's key,
+/// motion, the interface's size, the controls, where the window stood), kept in their own store apart from progress and the per-build settings. Every option's key,
 /// default and range is in the table below and nowhere else; a stored value out of range reads as the nearest
 /// value in range. Reading is cheap, and <see cref="Version"/> tells those who apply options when to look again.
 /// </summary>
@@ -30,6 +30,7 @@ public sealed class PlayerOptions
     private static readonly Option Scale = new("RENDER_SCALE", (int)SceneResolution.Automatic, 0, (int)SceneResolution.Percent40);
     private static readonly Option FrameRate = new("SHOW_FRAME_RATE", 0, 0, 1);
     private static readonly Option LessMotion = new("REDUCE_MOTION", 0, 0, 1);
+    private static readonly Option TextSize = new("INTERFACE_SIZE", (int)InterfaceSize.Percent100, 0, (int)InterfaceSize.Percent150);
     private static readonly Option WindowX = new("WINDOW_X", 0, -LargestWindowSide, LargestWindowSide);
     private static readonly Option WindowY = new("WINDOW_Y", 0, -LargestWindowSide, LargestWindowSide);
     private static readonly Option WindowWidth = new("WINDOW_WIDTH", 1280, MinimumWindowWidth, LargestWindowSide);
@@ -93,6 +94,13 @@ public sealed class PlayerOptions
     {
         get => Get(LessMotion) == 1;
         set => Set(LessMotion, value ? 1 : 0);
+    }
+
+    /// <summary>How large the panels, the HUD and dialogs are drawn.</summary>
+    public InterfaceSize InterfaceSize
+    {
+        get => (InterfaceSize)Get(TextSize);
+        set => Set(TextSize, (int)value);
     }
 
     /// <summary>Where the window stood when it was last moved or resized; null before the first time.</summary>

@@ -134,6 +134,6 @@ public sealed class CoinPickupFeedback : Component
         float aspect = screen.Size.X / MathF.Max(1f, screen.Size.Y);
         var ndc = new Vector2(local.X / (depth * tanHalf * aspect), local.Y / (depth * tanHalf));
         var pixels = new Vector2((ndc.X + 1f) * 0.5f * screen.Size.X, (1f - ndc.Y) * 0.5f * screen.Size.Y);
-        return pixels / Context.Ui.Scale;
+        return pixels / (Context.Ui.Scale * Context.Ui.InterfaceScale);
     }
 }

@@ -17,17 +17,19 @@ public static class OptionsContent
     public const int SettingsCanvasOrder = 900;
 
     private const float RowWidth = 700f;
-    private const float RowHeight = 54f;
-    private const float RowPitch = 60f;
+    private const float RowHeight = 48f;
+    private const float RowPitch = 52f;
     private const float FirstRowY = 104f;
-    private static readonly Vector2 ArrowSize = new(54f, 50f);
+    private static readonly Vector2 ArrowSize = new(54f, 46f);
     private static readonly Color Highlight = Color.FromHex("#DCEEFF");
 
-    /// <summary>Adds the shortcuts first of all, so they work over every screen that takes the keys.</summary>
+    /// <summary>Adds the shortcuts first of all, so they work over every screen that takes the keys, and the interface's size.</summary>
     public static void AddShortcuts(EngineContext engine, PlayerOptions options)
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.PersistentScene.Create("WindowShortcuts").AddComponent<FullscreenShortcut>()._options = options;
+        engine.PersistentScene.Create("InterfaceSize").AddComponent<InterfaceSizeFollower>()._options = options;
+        engine.Ui.InterfaceScale = InterfaceSizeFollower.Factor(options.InterfaceSize);
     }
 
     /// <summary>Builds the settings panel, closed, and registers it so that the pause panel and the menu can open it.</summary>
