@@ -13,6 +13,9 @@ public sealed class UiSystem
     private readonly List<UiCanvas> _canvases = [];
     private readonly List<UiElement> _visible = [];
     private readonly List<string> _queuedClicks = [];
+    private readonly List<UiElement> _alone = [];
+    private readonly List<UiRect> _alonePlaces = [];
+    private readonly List<UiRect> _aloneAtReference = [];
     private readonly UiKeyboardFocus _focus = new();
     private UiElement? _pressed;
 
@@ -24,7 +27,11 @@ public sealed class UiSystem
 
     public UiRect Screen => UiRect.Screen(ScreenSize.X, ScreenSize.Y);
 
-    /// <summary>How much larger than the reference layout the player wants the interface (1 to 1.5); each element grows as far as it fits.</summary>
+    /// <summary>
+    /// How much larger than the reference layout the player wants the interface (1 and up). Each element that lays
+    /// out on its own grows, about its anchor, as far as it stays in the window and clear of every element it
+    /// was clear of at the reference size (<see cref="MakeRoom"/>).
+    /// </summary>
     public float InterfaceScale { get; set; } = 1f;
     public float Scale => UiRect.ScaleFor(Screen);
 
@@ -54,6 +61,51 @@ public sealed class UiSystem
         foreach (var canvas in _canvases)
             if (canvas.IsActiveAndEnabled) Collect(canvas.Transform);
         return _visible;
+    }
+
+    /// <summary>
+    /// Shares out the interface scale: every visible element laying out on its own starts as large as the window
+    /// lets it be, and two that come to overlap, though they did not at the reference size, both give up a step
+    /// until none do. Nothing to do at the reference size.
+    /// </summary>
+    public void MakeRoom()
+    {
+        if (InterfaceScale <= 1f) return;
+        const float step = 0.05f;
+        const int mostPasses = 40;
+        var screen = Screen;
+        float baseScale = UiRect.ScaleFor(screen);
+        if (baseScale <= 0f) return;
+        _alone.Clear();
+        _alonePlaces.Clear();
+        _aloneAtReference.Clear();
+        var visible = CollectVisible();
+        for (int i = 0; i < visible.Count; i++)
+        {
+            var e = visible[i];
+            if (e.Stretch || !e.LaysOutAlone) continue;
+            var parent = e.ParentRect(screen);
+            _alone.Add(e);
+            _alonePlaces.Add(parent);
+            _aloneAtReference.Add(e.RectIn(parent, baseScale));
+            e.RoomFactor = e.FitFactor(parent, baseScale, InterfaceScale);
+        }
+        for (int pass = 0; pass < mostPasses; pass++)
+        {
+            bool crowded = false;
+            for (int i = 0; i < _alone.Count; i++)
+                for (int j = i + 1; j < _alone.Count; j++)
+                {
+                    if (_aloneAtReference[i].Overlaps(_aloneAtReference[j])) continue;
+                    var a = _alone[i];
+                    var b = _alone[j];
+                    if (!a.RectIn(_alonePlaces[i], baseScale * a.RoomFactor).Overlaps(b.RectIn(_alonePlaces[j], baseScale * b.RoomFactor))) continue;
+                    a.RoomFactor = MathF.Max(1f, a.RoomFactor - step);
+                    b.RoomFactor = MathF.Max(1f, b.RoomFactor - step);
+                    crowded = true;
+                }
+            if (!crowded) break;
+        }
     }
 
     /// <summary>Insertion sort: stable (canvases of equal order keep the order they went live) and allocation-free.</summary>
