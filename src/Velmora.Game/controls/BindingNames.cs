@@ -18,9 +18,26 @@ public static class BindingNames
         return "D-pad " + binding.Direction!.Value.ToString().ToLowerInvariant();
     }
 
-    public static string Of(Key key) => key switch
+    private static readonly string[] Digits = ["Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine"];
+
+    public static string Of(Key key)
     {
-        Key.Escape => "Esc",
-        _ => key.ToString(),
-    };
+        string name = key.ToString();
+        int digit = Array.IndexOf(Digits, name);
+        if (digit >= 0) return digit.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return key switch
+        {
+            Key.Escape => "Esc",
+            Key.LeftShift => "Left Shift",
+            Key.RightShift => "Right Shift",
+            Key.LeftControl => "Left Ctrl",
+            Key.RightControl => "Right Ctrl",
+            Key.PageUp => "Page Up",
+            Key.PageDown => "Page Down",
+            Key.LeftBracket => "[",
+            Key.RightBracket => "]",
+            >= Key.Kp0 and <= Key.Kp9 => "Num " + (key - Key.Kp0),
+            _ => name,
+        };
+    }
 }

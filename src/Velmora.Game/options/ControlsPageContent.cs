@@ -3,7 +3,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
 using Velmora.Game.Controls;
-using static Velmora.Game.Content.Ui.UiKit;
+using static Velmora.Game.Ui.UiKit;
 
 namespace Velmora.Game.Options;
 

@@ -1,6 +1,5 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Recording;
-using Velmora.Game.Content;
 using Velmora.Game.State;
 
 namespace Velmora.Game.Replay;

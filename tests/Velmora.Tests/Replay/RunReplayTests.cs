@@ -6,7 +6,6 @@ using Velmora.Engine.Prefs;
 using Velmora.Engine.Recording;
 using Velmora.Game;
 using Velmora.Game.Autoplay;
-using Velmora.Game.Content;
 using Velmora.Game.Controls;
 using Velmora.Game.Options;
 using Velmora.Game.Platform;

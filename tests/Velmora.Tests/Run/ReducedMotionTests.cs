@@ -1,6 +1,6 @@
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Prefs;
-using Velmora.Game.Content;
+using Velmora.Game;
 using Velmora.Game.Options;
 using Velmora.Game.Platform;
 using Velmora.Game.State;
