@@ -1,4 +1,8 @@
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Ui;
+using Velmora.Game.Characters;
 using Velmora.Game.State;
+using Velmora.Game.Ui;
 
 namespace Velmora.Game.Menu;
 
@@ -43,6 +47,16 @@ internal static class MenuWardrobe
         ApplyColors(menu);
     }
 
+    /// <summary>A swatch in its colour, named in dark ink on a light colour and in white on a dark one.</summary>
+    private static void Show(UiImage swatch, Color[] colors, int index)
+    {
+        var color = colors[index];
+        swatch.Color = color;
+        if (swatch.GameObject.GetComponentInChildren<UiText>() is not { } name) return;
+        name.Text = ClothingPalette.NameOf(index);
+        name.Color = 0.2126f * color.R + 0.7152f * color.G + 0.0722f * color.B > 0.45f ? UiKit.Ink : Color.White;
+    }
+
     /// <summary>Tints the swatches and swaps the part textures of the selected pony's shared materials.</summary>
     public static void ApplyColors(MainMenuController menu)
     {
@@ -54,10 +68,10 @@ internal static class MenuWardrobe
         var colors = menu._colors;
         if (menu._shirtColorSprite is not null)
         {
-            menu._shirtColorSprite.Color = colors[shirt];
-            menu._hairColorSprite!.Color = colors[hair];
-            menu._skirtColorSprite!.Color = colors[skirt];
-            menu._shoesColorSprite!.Color = colors[shoes];
+            Show(menu._shirtColorSprite, colors, shirt);
+            Show(menu._hairColorSprite!, colors, hair);
+            Show(menu._skirtColorSprite!, colors, skirt);
+            Show(menu._shoesColorSprite!, colors, shoes);
         }
         var resources = menu.Resources;
         menu._hairMaterial[c].MainTexture = resources.LoadTexture(ResourcePaths.ClothingTexture(c, "Hair", hair));

@@ -40,6 +40,7 @@ public static class OptionsContent
         var panel = root.AddComponent<SettingsPanel>();
         panel._options = options;
         panel._highlightColor = Highlight;
+        panel._ringColor = Ink;
 
         var screen = Screen(root.Transform, "SettingsScreen");
         panel._screen = screen;

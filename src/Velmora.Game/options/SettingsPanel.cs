@@ -22,6 +22,7 @@ public sealed class SettingsPanel : Component
     public ControlsPage _controls = null!;
     public PlayerOptions _options = null!;
     public Color _highlightColor;
+    public Color _ringColor;
 
     private int _selected;
     private int _shownVersion = -1;
@@ -79,6 +80,14 @@ public sealed class SettingsPanel : Component
         Refresh();
     }
 
+    /// <summary>The selected line is tinted and ringed in dark ink: it shows by its outline as well as its colour.</summary>
+    private void Mark(UiImage highlight, bool selected)
+    {
+        highlight.Color = selected ? _highlightColor : Color.Clear;
+        highlight.BorderColor = selected ? _ringColor : Color.Clear;
+        highlight.BorderWidth = 3f;
+    }
+
     /// <summary>Rewrites the values and the highlight when an option or the selection changed (F11 changes one too).</summary>
     private void Refresh()
     {
@@ -88,9 +97,9 @@ public sealed class SettingsPanel : Component
         for (int i = 0; i < _rows.Length; i++)
         {
             _rows[i]._value.Text = Setting.All[i].Value(_options);
-            _rows[i]._highlight.Color = i == _selected ? _highlightColor : Color.Clear;
+            Mark(_rows[i]._highlight, i == _selected);
         }
-        _controlsHighlight.Color = _selected == ControlsLine ? _highlightColor : Color.Clear;
-        _doneHighlight.Color = _selected == DoneLine ? _highlightColor : Color.Clear;
+        Mark(_controlsHighlight, _selected == ControlsLine);
+        Mark(_doneHighlight, _selected == DoneLine);
     }
 }
