@@ -18,6 +18,16 @@ public static class BindingNames
         return "D-pad " + binding.Direction!.Value.ToString().ToLowerInvariant();
     }
 
+    /// <summary>As a hint on the run's screen names it: the arrow keys by their arrows.</summary>
+    public static string OnHint(Key key) => key switch
+    {
+        Key.Left => "\u2190",
+        Key.Right => "\u2192",
+        Key.Up => "\u2191",
+        Key.Down => "\u2193",
+        _ => Of(key),
+    };
+
     private static readonly string[] Digits = ["Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine"];
 
     public static string Of(Key key)

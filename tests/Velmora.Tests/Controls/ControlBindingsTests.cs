@@ -3,6 +3,7 @@ using Velmora.Engine.Input;
 using Velmora.Engine.Prefs;
 using Velmora.Game.Controls;
 using Velmora.Game.Options;
+using Velmora.Game.Run;
 using Velmora.Tests.Engine;
 using static Velmora.Game.Controls.BindableAction;
 
@@ -122,5 +123,16 @@ public sealed class ControlBindingsTests
             Assert.Same(Defaults, options.ReadControls(out problem));
             Assert.Contains("clash", problem, StringComparison.Ordinal);
         }
+    }
+
+    [Fact]
+    public void The_run_s_hints_name_the_keys_in_force()
+    {
+        var rebound = Defaults.Bind(LaneLeft, 1, Key.J).Bindings.Bind(LaneRight, 1, Key.L).Bindings.Bind(Jump, 0, Key.K).Bindings;
+
+        Assert.Equal("Change lanes:\n\u2190 \u2192 or A D, drag sideways,\nor tap < >", GameHud.LanesHintText(Defaults));
+        Assert.Equal("Jump:\nSpace, drag up,\nor tap JUMP", GameHud.JumpHintText(Defaults));
+        Assert.Equal("Change lanes:\n\u2190 \u2192 or J L, drag sideways,\nor tap < >", GameHud.LanesHintText(rebound));
+        Assert.Equal("Jump:\nK, drag up,\nor tap JUMP", GameHud.JumpHintText(rebound));
     }
 }
