@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Velmora.Tests.App.Window;
+namespace Velmora.Tests;
 
 /// <summary>
 /// How a colour looks to a player with a colour-vision deficiency: the full-strength simulation matrices of
