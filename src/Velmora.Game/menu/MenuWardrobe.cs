@@ -47,14 +47,23 @@ internal static class MenuWardrobe
         ApplyColors(menu);
     }
 
-    /// <summary>A swatch in its colour, named in dark ink on a light colour and in white on a dark one.</summary>
+    /// <summary>A swatch in its colour, named in ink or in white, whichever stands out more on it.</summary>
     private static void Show(UiImage swatch, Color[] colors, int index)
     {
         var color = colors[index];
         swatch.Color = color;
-        if (swatch.GameObject.GetComponentInChildren<UiText>() is not { } name) return;
+        if (swatch.GameObject.GetComponentInChildren<UiText>(includeInactive: true) is not { } name) return;
         name.Text = ClothingPalette.NameOf(index);
-        name.Color = 0.2126f * color.R + 0.7152f * color.G + 0.0722f * color.B > 0.45f ? UiKit.Ink : Color.White;
+        // White and ink stand out alike where 1.05 / (L + 0.05) = (L + 0.05) / (ink + 0.05).
+        float even = MathF.Sqrt(1.05f * (Luminance(UiKit.Ink) + 0.05f)) - 0.05f;
+        name.Color = Luminance(color) > even ? UiKit.Ink : Color.White;
+    }
+
+    /// <summary>Relative luminance of a colour's sRGB channels.</summary>
+    private static float Luminance(Color c)
+    {
+        static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
     }
 
     /// <summary>Tints the swatches and swaps the part textures of the selected pony's shared materials.</summary>

@@ -35,7 +35,9 @@ public sealed class CoinPickupFeedback : Component
     public float _lean = 66f;
 
     private float[] _age = [];
+    /// <summary>Where each tag appeared, in window pixels: its own scale turns that into its place (a larger interface draws it larger).</summary>
     private Vector2[] _start = [];
+    private float[] _side = [];
     private UiText[] _labels = [];
     private UiGroup[] _fades = [];
     private int _next;
@@ -53,6 +55,7 @@ public sealed class CoinPickupFeedback : Component
         if (_labels.Length == _popups.Length) return;
         _age = new float[_popups.Length];
         _start = new Vector2[_popups.Length];
+        _side = new float[_popups.Length];
         _labels = new UiText[_popups.Length];
         _fades = new UiGroup[_popups.Length];
         for (int i = 0; i < _popups.Length; i++)
@@ -85,7 +88,8 @@ public sealed class CoinPickupFeedback : Component
         _next = (_next + 1) % _popups.Length;
         _age[slot] = 0f;
         float side = slot % 2 == 0 ? -1f : 1f;
-        _start[slot] = CanvasPoint(_pony.Position + new Vector3(0f, _tagHeight, 0f)) + new Vector2(side * _lean, 0f);
+        _start[slot] = ScreenPoint(_pony.Position + new Vector3(0f, _tagHeight, 0f));
+        _side[slot] = side;
         _labels[slot].Text = BonusPrefix + ((int)MathF.Round(bonus)).ToString(CultureInfo.InvariantCulture);
         _popups[slot].GameObject.SetActive(true);
         Place(slot, 0f);
@@ -109,7 +113,7 @@ public sealed class CoinPickupFeedback : Component
     {
         if (_calm)
         {
-            _popups[slot].Position = _start[slot];
+            _popups[slot].Position = Start(slot);
             _popups[slot].Size = _size;
             _labels[slot].FontSize = _fontSize;
             _fades[slot].Alpha = MathF.Min(t / 0.15f, t < 0.5f ? 1f : 2f - 2f * t);
@@ -117,14 +121,17 @@ public sealed class CoinPickupFeedback : Component
         }
         float eased = 1f - (1f - t) * (1f - t);
         float pop = 1f + 0.35f * MathF.Max(0f, 1f - t / 0.2f);
-        _popups[slot].Position = _start[slot] - new Vector2(0f, _rise * eased);
+        _popups[slot].Position = Start(slot) - new Vector2(0f, _rise * eased);
         _popups[slot].Size = _size * pop;
         _labels[slot].FontSize = _fontSize * pop;
         _fades[slot].Alpha = t < 0.5f ? 1f : 2f - 2f * t;
     }
 
-    /// <summary>Where a world point is seen, on the 1280×720 reference canvas (from its top left), for the current window.</summary>
-    private Vector2 CanvasPoint(Vector3 world)
+    /// <summary>Where a tag starts, in its own reference units: over the pony's head, leaning to its side.</summary>
+    private Vector2 Start(int slot) => _start[slot] / _popups[slot].ScaleOn(Context.Ui.Screen) + new Vector2(_side[slot] * _lean, 0f);
+
+    /// <summary>Where a world point is seen in the window, in pixels from its top left.</summary>
+    private Vector2 ScreenPoint(Vector3 world)
     {
         var screen = Context.Ui.Screen;
         var view = _camera.Transform;
@@ -133,7 +140,6 @@ public sealed class CoinPickupFeedback : Component
         float tanHalf = MathF.Tan(_camera.FieldOfView * 0.5f * EulerMath.DegToRad);
         float aspect = screen.Size.X / MathF.Max(1f, screen.Size.Y);
         var ndc = new Vector2(local.X / (depth * tanHalf * aspect), local.Y / (depth * tanHalf));
-        var pixels = new Vector2((ndc.X + 1f) * 0.5f * screen.Size.X, (1f - ndc.Y) * 0.5f * screen.Size.Y);
-        return pixels / (Context.Ui.Scale * Context.Ui.InterfaceScale);
+        return new Vector2((ndc.X + 1f) * 0.5f * screen.Size.X, (1f - ndc.Y) * 0.5f * screen.Size.Y);
     }
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
 using Velmora.Game;
+using Velmora.Game.Characters;
+using Velmora.Game.Menu;
 using Velmora.Game.Options;
 using Velmora.Game.State;
 using Velmora.Tests.Run;
@@ -84,4 +86,18 @@ public sealed class ColourVisionTests
     }
 
     private static Vector3 Bytes(Color color) => new Vector3(color.R, color.G, color.B) * 255f;
+
+    [Fact]
+    public void The_wardrobe_s_swatches_name_their_colours()
+    {
+        using var menu = new MenuFixture();
+        menu.Menu.OnSetSelectColorGUI();
+        menu.Host.Frame();
+        string Shirt() => menu.Find("ShirtSwatch").GetComponentInChildren<UiText>()!.Text;
+        var before = Shirt();
+        menu.Click(nameof(MainMenuController.NextShirtColor));
+
+        Assert.Equal(ClothingPalette.NameOf(GameState.GetShirtColor()), Shirt());
+        Assert.NotEqual(before, Shirt());
+    }
 }
