@@ -18,4 +18,5 @@ internal sealed record CommandLineOptions
     public string? Report { get; init; }
     public string? Replay { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 }

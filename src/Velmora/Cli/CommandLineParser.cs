@@ -25,6 +25,7 @@ internal static class CommandLineParser
           --screenshot FILE   write a PNG of the last frame drawn (window)
           --report FILE       write a JSON report at exit (- for standard output)
           --replay FILE       play a recorded run back (from runs/ in the data folder); nothing is stored
+          --version           the game's version and the commit it was built from
           --help              this text
         """;
 
@@ -58,6 +59,7 @@ internal static class CommandLineParser
                 "--report" => options with { Report = Value() },
                 "--replay" => options with { Replay = Value() },
                 "--help" or "-h" => options with { Help = true },
+                "--version" => options with { Version = true },
                 _ => throw new CommandLineException($"unknown option {PrintableText.Of(name)}"),
             };
         }
