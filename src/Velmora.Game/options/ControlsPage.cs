@@ -28,6 +28,8 @@ public sealed class ControlsPage : Component
     public Color _waitingColor;
 
     private static readonly Key[] Keys = Enum.GetValues<Key>();
+    private static readonly PadDirection[] Directions = Enum.GetValues<PadDirection>();
+    private static readonly PadButton[] FaceButtons = [PadButton.A, PadButton.B, PadButton.Start];
 
     private int _selected;
     private bool _waiting;
@@ -188,9 +190,9 @@ public sealed class ControlsPage : Component
     {
         var (buttons, directions) = Input.Pads.Presses;
         // The d-pad reports its presses as directions too; a direction covers the stick as well.
-        for (int d = 0; d < 4; d++)
-            if ((directions & (1 << d)) != 0) return (PadDirection)d;
-        foreach (var button in new[] { PadButton.A, PadButton.B, PadButton.Start })
+        foreach (var direction in Directions)
+            if ((directions & (1 << (int)direction)) != 0) return direction;
+        foreach (var button in FaceButtons)
             if ((buttons & button) != 0) return button;
         return null;
     }
