@@ -15,6 +15,11 @@ public sealed class RecordsBoardPanel : Component
 {
     public const string NoRuns = "No runs kept yet: finish a run and it shows here.";
 
+    // The board's entries are copied with the menu's template, so their list is one the copier knows.
+#pragma warning disable CA1810 // The list must be complete before the first copy, which a field initialiser does not promise.
+    static RecordsBoardPanel() => CopiedCollections.AddList<RecordsBoardEntry>();
+#pragma warning restore CA1810
+
     public RecordsBoardRow[] _rows = [];
     public UiText _totals = null!;
     public UiText _empty = null!;

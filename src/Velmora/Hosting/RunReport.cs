@@ -29,6 +29,7 @@ internal sealed class RunReport
     public (int Width, int Height) RenderResolution { get; init; }
     public string ExitReason { get; init; } = "";
     public required FrameTimings FrameMs { get; init; }
+    public required FrameTimings SettledFrameMs { get; init; }
     public required FrameTimings UpdateMs { get; init; }
     public double DrawCalls { get; init; }
     public long AllocatedBytes { get; init; }
@@ -63,6 +64,7 @@ internal sealed class RunReport
         RenderResolution = presenter.Screen.Scale.ImageSize(presenter.Resolution),
         ExitReason = exitReason,
         FrameMs = loop.FrameMs,
+        SettledFrameMs = loop.SettledFrameMs,
         UpdateMs = loop.UpdateMs,
         DrawCalls = presenter.MeanDrawCalls,
         AllocatedBytes = GC.GetTotalAllocatedBytes() - atStart.AllocatedBytes,
@@ -119,6 +121,7 @@ internal sealed class RunReport
             w.WriteEndObject();
         }
         WriteTimings(w, "frameMs", FrameMs);
+        WriteTimings(w, "settledFrameMs", SettledFrameMs);
         WriteTimings(w, "updateMs", UpdateMs);
         w.WriteNumber("drawCalls", Math.Round(DrawCalls, 1));
         w.WriteNumber("allocatedBytes", AllocatedBytes);
