@@ -52,16 +52,8 @@ public sealed class RecordingArchive : IDisposable
 
     public void Dispose() => Flush();
 
-    /// <summary>The recordings in the folder whose names are ours, newest first, the ones still being saved included.</summary>
+    /// <summary>The recordings in the folder whose names are ours, newest first.</summary>
     public IReadOnlyList<Entry> List()
-    {
-        // A run saved a moment ago (the player has just left it for the records board) is listed too.
-        Flush();
-        return OnDisk();
-    }
-
-    /// <summary>The recordings the folder holds now (the background writer's own view, which must not wait for itself).</summary>
-    private List<Entry> OnDisk()
     {
         var entries = new List<Entry>();
         try
@@ -114,7 +106,7 @@ public sealed class RecordingArchive : IDisposable
 
     private void Prune()
     {
-        var entries = OnDisk();
+        var entries = List();
         var keep = new HashSet<string>(StringComparer.Ordinal);
         foreach (var e in entries.Take(LastKept)) keep.Add(e.Path);
         foreach (var e in Best(entries)) keep.Add(e.Path);

@@ -33,6 +33,8 @@ public sealed class RecordsBoardPanel : Component
     public void Refresh()
     {
         _entries.Clear();
+        // The run just left is saved in the background: the board waits for it, or it would be missing.
+        Services.TryGet<RunRecorder>()?.FinishSaving();
         if (Services.TryGet<IRecordedRuns>() is { } runs) _entries.AddRange(RecordsBoard.Read(runs.Folder, Log));
         for (int i = 0; i < _rows.Length; i++)
         {

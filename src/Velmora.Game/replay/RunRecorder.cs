@@ -30,8 +30,12 @@ public sealed class RunRecorder
         var recorder = new RunRecorder(engine, archive);
         engine.Scenes.Building += recorder.OnSceneBuilding;
         engine.Recorder.FrameEnded = recorder.OnFrameEnded;
+        engine.Services.Set(recorder);
         return recorder;
     }
+
+    /// <summary>Waits for the runs handed to the archive to be on disk (the records board lists the folder).</summary>
+    public void FinishSaving() => _archive.Flush();
 
     /// <summary>Ends the run being recorded as it stands (the game is closing); nothing when no run is on.</summary>
     public void EndRun() => Finish(crashFrame: -1);
