@@ -30,12 +30,8 @@ public sealed class RunRecorder
         var recorder = new RunRecorder(engine, archive);
         engine.Scenes.Building += recorder.OnSceneBuilding;
         engine.Recorder.FrameEnded = recorder.OnFrameEnded;
-        engine.Services.Set(recorder);
         return recorder;
     }
-
-    /// <summary>Waits for the runs handed to the archive to be on disk (the records board lists the folder).</summary>
-    public void FinishSaving() => _archive.Flush();
 
     /// <summary>Ends the run being recorded as it stands (the game is closing); nothing when no run is on.</summary>
     public void EndRun() => Finish(crashFrame: -1);
@@ -61,9 +57,13 @@ public sealed class RunRecorder
         _setup = null;
         var recording = _engine.Recorder.End();
         if (recording is null || recording.FrameCount == 0) return;
-        var run = setup with { Score = GameState.score, Coins = Math.Max(0, GameState.GetCoins() - _coinsAtStart), CrashFrame = crashFrame };
+        var run = setup with
+        {
+            Score = GameState.score, Coins = Math.Max(0, GameState.GetCoins() - _coinsAtStart), CrashFrame = crashFrame,
+            PlayedSeconds = GameState.playedSeconds,
+        };
         run.WriteTo(recording);
-        RunTotals.AddRun(run.Coins, recording.Seconds);
+        RunTotals.AddRun(run.Coins, run.PlayedSeconds.Value);
         _archive.Save(recording, run.WholeScore, DateTime.UtcNow);
     }
 }

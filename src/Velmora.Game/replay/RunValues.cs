@@ -7,8 +7,8 @@ namespace Velmora.Game.Replay;
 
 /// <summary>
 /// The game's values kept with a recorded run: what it was set up with (location, pony, outfit, the experiment
-/// group, whether the process's first-start work was still to come, the controls it was played with) and how it ended (the exact score, coins
-/// picked up, the frame of the crash or -1).
+/// group, whether the process's first-start work was still to come, the controls it was played with) and how it
+/// ended (the exact score, coins picked up, the frame of the crash or -1, the time it was played).
 /// </summary>
 public sealed record RunValues(int Location, int Character, int Shirt, int Hair, int Skirt, int Shoes, float Score, int Coins, int CrashFrame)
 {
@@ -27,6 +27,12 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
     /// <summary>The controls the run answered to; a recording that does not say was made with the defaults.</summary>
     public ControlBindings Controls { get; init; } = ControlBindings.Defaults;
 
+    /// <summary>
+    /// Seconds the run was played, without its pauses, countdowns and adverts; null in a recording made before
+    /// this was kept, whose length is then its recorded time.
+    /// </summary>
+    public double? PlayedSeconds { get; init; }
+
     private const string LocationKey = "location";
     private const string CharacterKey = "character";
     private const string ShirtKey = "shirt";
@@ -38,6 +44,7 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
     private const string CrashFrameKey = "crashFrame";
     private const string GroupKey = "group";
     private const string FirstStartKey = "firstStartInRun";
+    private const string PlayedMillisecondsKey = "playedMs";
 
     /// <summary>The choices in force now, for a run about to be built.</summary>
     public static RunValues Setup() => new(GameState.selectedLocation, GameState.selectedCharacter, GameState.GetShirtColor(),
@@ -67,13 +74,20 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
         values[GroupKey] = Group;
         values[FirstStartKey] = FirstStartInRun ? 1 : 0;
         Controls.WriteTo((key, code) => values[key] = code, everySlot: false);
+        if (PlayedSeconds is { } played) values[PlayedMillisecondsKey] = (int)Math.Clamp(Math.Round(played * 1000.0), 0, int.MaxValue);
     }
 
     /// <summary>The values of a recording of this game's runs; null, with the reason, when they are missing or out of range.</summary>
     public static RunValues? Read(InputRecording recording, out string problem)
     {
         ArgumentNullException.ThrowIfNull(recording);
-        var values = recording.Values;
+        return Read(recording.Values, recording.FrameCount, out problem);
+    }
+
+    /// <summary>The values as a recording's header gives them, for a recording of <paramref name="frameCount"/> frames.</summary>
+    public static RunValues? Read(IReadOnlyDictionary<string, int> values, int frameCount, out string problem)
+    {
+        ArgumentNullException.ThrowIfNull(values);
         problem = "";
         int Get(string key) => values.TryGetValue(key, out int v) ? v : int.MinValue;
         var run = new RunValues(Get(LocationKey), Get(CharacterKey), Get(ShirtKey), Get(HairKey), Get(SkirtKey), Get(ShoesKey),
@@ -82,6 +96,7 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
             Group = Get(GroupKey),
             FirstStartInRun = Get(FirstStartKey) == 1,
             Controls = ControlBindings.Read(key => values.TryGetValue(key, out int code) ? code : null, out string controlsProblem),
+            PlayedSeconds = values.TryGetValue(PlayedMillisecondsKey, out int played) && played >= 0 ? played / 1000.0 : null,
         };
         if (controlsProblem.Length > 0)
             problem = "it does not say which controls it was played with";
@@ -89,7 +104,7 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
             problem = "it is not a run of this game's locations and ponies";
         else if (run.Shirt == int.MinValue || run.Hair == int.MinValue || run.Skirt == int.MinValue || run.Shoes == int.MinValue)
             problem = "it does not say how the pony was dressed";
-        else if (!float.IsFinite(run.Score) || run.Score < 0f || run.Coins < 0 || run.CrashFrame < -1 || run.CrashFrame > recording.FrameCount)
+        else if (!float.IsFinite(run.Score) || run.Score < 0f || run.Coins < 0 || run.CrashFrame < -1 || run.CrashFrame > frameCount)
             problem = "it does not say how the run ended";
         return problem.Length == 0 ? run : null;
     }

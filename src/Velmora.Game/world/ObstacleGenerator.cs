@@ -6,7 +6,8 @@ namespace Velmora.Game.World;
 
 /// <summary>
 /// A lane spawn point ahead of the pony. The location's <see cref="GlobalObstacleGenerator"/> decides when
-/// it spawns; while this component is enabled it also counts down on its own (in run time).
+/// it spawns; while this component is enabled it also counts down on its own (in run time), and sends what it
+/// made only where it fits the honest road.
 /// </summary>
 public sealed class ObstacleGenerator : Component
 {
@@ -25,8 +26,9 @@ public sealed class ObstacleGenerator : Component
 
     protected override void Update()
     {
+        if (GameState.isGameOver) return;
         _timer -= GameState.speed * Time.DeltaTime;
-        if (_timer < 0f) CreateObstacle();
+        if (_timer < 0f && CreateObstacle() is var obstacle && !HonestRoad.Fits(obstacle)) HonestRoad.RemoveNow(obstacle);
     }
 
     /// <summary>Spawns a random obstacle template here with no rotation and no parent, then reloads the countdown.</summary>

@@ -39,6 +39,9 @@ internal sealed class RunReport
     public (int Gen0, int Gen1, int Gen2) Gc { get; init; }
     public int Seed { get; init; }
 
+    /// <summary>Coins that touched a solid and movers that touched a line's things, over every run (the honest road keeps both 0).</summary>
+    public (int CoinsInSolids, int MoversThroughLines) Overlaps { get; init; }
+
     /// <summary>How a replay came out (<c>--replay</c>); left out of the report otherwise.</summary>
     public ReplayOutcome? Replay { get; init; }
 
@@ -72,6 +75,7 @@ internal sealed class RunReport
         // Last: the full collection it takes is not counted above.
         HeapBytes = GC.GetTotalMemory(forceFullCollection: true),
         Seed = seed,
+        Overlaps = (RoadOverlaps.CoinsInSolids, RoadOverlaps.MoversThroughLines),
         Replay = replay,
     };
 
@@ -130,6 +134,10 @@ internal sealed class RunReport
         w.WriteNumber("gen0", Gc.Gen0);
         w.WriteNumber("gen1", Gc.Gen1);
         w.WriteNumber("gen2", Gc.Gen2);
+        w.WriteEndObject();
+        w.WriteStartObject("overlaps");
+        w.WriteNumber("coinsInSolids", Overlaps.CoinsInSolids);
+        w.WriteNumber("moversThroughLines", Overlaps.MoversThroughLines);
         w.WriteEndObject();
         w.WriteNumber("seed", Seed);
         w.WriteEndObject();
