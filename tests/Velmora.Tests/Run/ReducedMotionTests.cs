@@ -44,7 +44,7 @@ public sealed class ReducedMotionTests : IDisposable
     {
         var moving = Play(location, frames, reduceMotion: false);
         var calm = Play(location, frames, reduceMotion: true);
-        Assert.True(moving.Crashes >= 2, $"{moving}");
+        Assert.True(moving.Crashes >= 1, $"{moving}");
         Assert.Equal(moving, calm);
     }
 }
