@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using Velmora.Game.Controls;
 using Velmora.Game.Device;
 using Velmora.Game.Menu;
 using Velmora.Game.Services;
@@ -20,6 +21,7 @@ public static class ProcessState
     [
         Of(typeof(GameState)), Of(typeof(RunStatistics)), Of(typeof(RoadOverlaps)), Of(typeof(InterstitialIntegration)), Of(typeof(NativeAlerts)),
         Of(typeof(AdaptiveResolution)), Of(typeof(FrameRateDisplay)), Of(typeof(ScreenShotMaker)), Of(typeof(MainMenuController)),
+        Of(typeof(GameControls)),
     ];
 
     /// <summary>The classes whose statics <see cref="Reset"/> restores, and whose fields a snapshot saves.</summary>
@@ -36,6 +38,7 @@ public static class ProcessState
         FrameRateDisplay.ResetProcess();
         ScreenShotMaker.ResetProcess();
         MainMenuController.ResetProcess();
+        GameControls.ResetProcess();
     }
 
     /// <summary>Every process-wide value as it is now, to be put back after a second game has run in the process.</summary>
