@@ -2,12 +2,12 @@ using System.Globalization;
 using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Prefs;
+using Velmora.Game;
 using Velmora.Game.Menu;
 using Velmora.Game.Platform;
 using Velmora.Game.Run;
 using Velmora.Game.Services;
 using Velmora.Game.State;
-using Velmora.Game;
 
 namespace Velmora.Tests.Run;
 
