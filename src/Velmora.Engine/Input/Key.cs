@@ -24,4 +24,5 @@ public enum Key
     P,
     F11,
     Alt,
+    F9,
 }
