@@ -12,7 +12,7 @@ namespace Velmora.Game.Device;
 /// <summary>
 /// The developer's readability pictures: in development mode each press of F9 in a run writes the world as drawn
 /// (no interface) as Silhouettes&lt;N&gt;.png in the data folder, and beside it the same frame once without each
-/// kind of obstacle ahead and once without the pony (Silhouettes&lt;N&gt;-&lt;name&gt;.png). Where such a picture
+/// kind of obstacle the player has to read now and once without the pony (Silhouettes&lt;N&gt;-&lt;name&gt;.png). Where such a picture
 /// differs from the first is exactly where that thing shows, so how its edge stands out from the track around
 /// it can be measured on the pixels the window draws.
 /// </summary>
@@ -35,21 +35,38 @@ public sealed class SilhouetteShots : Component
         Log.Info($"{stem}: the world, and without each obstacle kind ahead and the pony");
     }
 
-    /// <summary>The drawn parts of each obstacle kind in front of the camera and of the pony, by name.</summary>
+    /// <summary>
+    /// The drawn parts of the pony and of each obstacle kind the player has to read now, by name: ahead of the pony
+    /// and no farther from the camera than halfway into the fog (beyond, everything fades into the haze by design).
+    /// </summary>
     private SortedDictionary<string, List<MeshRenderer>> Ahead(Camera camera)
     {
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
+        var environment = Context.Scenes.ActiveScene.Environment;
+        float reading = (environment.FogStart + environment.FogEnd) * 0.5f;
         var owners = new SortedDictionary<string, List<MeshRenderer>>(StringComparer.Ordinal);
+        Transform? pony = null;
         foreach (var renderer in Context.Rendering.MeshRenderers)
         {
             if (!renderer.IsActiveAndEnabled || Owner(renderer.Transform) is not { } owner) continue;
-            float ahead = Vector3.Dot(owner.Position - eye, forward);
-            if (ahead <= 0f || ahead > camera.Far) continue;
-            string name = owner.GameObject.GetComponent<PonyRig>() is not null ? PonyName : owner.GameObject.Name;
+            bool isPony = owner.GameObject.GetComponent<PonyRig>() is not null;
+            if (isPony) pony = owner;
+            string name = isPony ? PonyName : owner.GameObject.Name;
             if (!owners.TryGetValue(name, out var parts)) owners[name] = parts = [];
             parts.Add(renderer);
         }
+        if (pony is null) return owners;
+        foreach (var (name, parts) in owners)
+        {
+            if (name == PonyName) continue;
+            parts.RemoveAll(part =>
+            {
+                var at = Owner(part.Transform)!.Position;
+                return Vector3.Dot(at - pony.Position, forward) <= 0f || Vector3.Distance(at, eye) > reading;
+            });
+        }
+        foreach (var name in owners.Where(static o => o.Value.Count == 0).Select(static o => o.Key).ToList()) owners.Remove(name);
         return owners;
     }
 
