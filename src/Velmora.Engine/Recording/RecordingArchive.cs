@@ -6,15 +6,23 @@ namespace Velmora.Engine.Recording;
 
 /// <summary>
 /// The recorded runs kept in a folder (<c>runs/</c> in the data folder): each saved crash-safely (a new temp file
-/// in the same folder, flushed to the disk, then renamed into place; never through a link), named by its UTC time and score; after each
-/// save only the best ten (ties: the earlier first) and the last ten are kept. Saves go out on a background
-/// task in the order made, so a run's end never waits for the disk; disposing waits for them.
+/// in the same folder, flushed to the disk, then renamed into place; never through a link), named by its UTC
+/// time and score, with that score among its header's values. A name only proposes: a run counts among the best
+/// once its file's header and checksum hold and agree with the name (<see cref="BestChecked"/>); anything else
+/// in a recording's place (a damaged file, a link, a pipe, a device) is moved aside, and only the few newest of
+/// those are kept. After each save the ten best checked runs (ties: the earlier first) and the last ten are kept;
+/// a version 1 file, which has no checksum, is never removed for that. Saves go out on a background task in the
+/// order made, so a run's end never waits for the disk; disposing waits for them.
 /// </summary>
 public sealed class RecordingArchive : IDisposable
 {
     public const string FolderName = "runs";
     public const int BestKept = 10;
     public const int LastKept = 10;
+    public const int SetAsideKept = 5;
+
+    /// <summary>The header value the archive adds to each recording: the whole score its name gives.</summary>
+    public const string ScoreName = "score";
     private const string TimeFormat = "yyyyMMdd'T'HHmmssfff'Z'";
 
     private readonly EngineLog _log;
@@ -33,14 +41,44 @@ public sealed class RecordingArchive : IDisposable
     /// <summary>A recording on disk, as its name tells.</summary>
     public readonly record struct Entry(string Path, DateTime Utc, int Score);
 
+    /// <summary>Recordings left out of a ranking, by why: moved aside as damaged, version 1 files still to be checked, unreadable.</summary>
+    public sealed class LeftOut
+    {
+        public int Damaged { get; set; }
+        public int Unchecked { get; set; }
+        public int Unreadable { get; set; }
+        public string? FirstProblem { get; set; }
+        public bool Any => Damaged + Unchecked + Unreadable > 0;
+
+        public override string ToString() =>
+            $"{Damaged} damaged (moved aside{(FirstProblem is null ? "" : $"; the first: {FirstProblem}")}), {Unchecked} of an older format still to be checked, {Unreadable} unreadable";
+    }
+
     /// <summary>Saves a recording in the background; the file's name holds its time and score.</summary>
     public void Save(InputRecording recording, int score, DateTime utc)
     {
         ArgumentNullException.ThrowIfNull(recording);
+        recording.Values[ScoreName] = Math.Max(0, score);
         var bytes = RecordingFile.Serialize(recording);
         string name = $"{utc.ToString(TimeFormat, CultureInfo.InvariantCulture)}-{Math.Max(0, score)}{RecordingFile.Extension}";
-        lock (_gate) _writes = _writes.ContinueWith(_ => Write(name, bytes), TaskScheduler.Default);
+        lock (_gate) _writes = _writes.ContinueWith(_ => Write(name, bytes, prune: true), TaskScheduler.Default);
     }
+
+    /// <summary>
+    /// Writes a version 1 recording that a replay has shown true again in the current format, checksum and all,
+    /// under its own name (in the background, after the saves before it).
+    /// </summary>
+    public void Rewrite(string path, InputRecording recording, int score)
+    {
+        ArgumentNullException.ThrowIfNull(recording);
+        recording.Values[ScoreName] = Math.Max(0, score);
+        var bytes = RecordingFile.Serialize(recording);
+        string name = Path.GetFileName(path);
+        lock (_gate) _writes = _writes.ContinueWith(_ => Write(name, bytes, prune: false), TaskScheduler.Default);
+    }
+
+    /// <summary>The version 1 recordings in the folder, which have no checksum and wait to be checked by a replay.</summary>
+    public List<Entry> Unchecked() => [.. List().Where(static e => Examine(e, null).Standing == Standing.Unchecked)];
 
     /// <summary>Waits for the saves made so far.</summary>
     public void Flush()
@@ -70,23 +108,105 @@ public sealed class RecordingArchive : IDisposable
         return entries;
     }
 
-    /// <summary>The best <see cref="BestKept"/>, highest score first, ties the earlier first.</summary>
-    public static List<Entry> Best(IEnumerable<Entry> entries) => [.. Ranked(entries).Take(BestKept)];
+    /// <summary>
+    /// The best <paramref name="count"/> runs whose files hold, highest score first: files are read (header only,
+    /// no frame is decoded) in the order their names rank them until enough are found; a damaged one met on the
+    /// way is moved aside. <paramref name="leftOut"/> counts the files passed over.
+    /// </summary>
+    public List<(Entry Entry, RecordingHeader Header)> BestChecked(IEnumerable<Entry> entries, int count, LeftOut leftOut,
+        Func<RecordingHeader, string?>? valuesProblem = null)
+    {
+        ArgumentNullException.ThrowIfNull(leftOut);
+        var best = new List<(Entry, RecordingHeader)>(count);
+        foreach (var entry in Ranked(entries))
+        {
+            if (best.Count == count) break;
+            var (standing, header, problem) = Examine(entry, valuesProblem);
+            switch (standing)
+            {
+                case Standing.Checked:
+                    best.Add((entry, header!));
+                    break;
+                case Standing.Unchecked:
+                    leftOut.Unchecked++;
+                    break;
+                case Standing.Unreadable:
+                    leftOut.Unreadable++;
+                    break;
+                case Standing.Damaged:
+                    leftOut.Damaged++;
+                    leftOut.FirstProblem ??= $"{Path.GetFileName(entry.Path)}: {problem}";
+                    SetAside(entry.Path);
+                    break;
+            }
+        }
+        return best;
+    }
+
+    private enum Standing { Missing, Checked, Unchecked, Unreadable, Damaged }
+
+    /// <summary>What an entry's file holds, from its header alone.</summary>
+    private static (Standing Standing, RecordingHeader? Header, string? Problem) Examine(Entry entry, Func<RecordingHeader, string?>? valuesProblem)
+    {
+        PlainFileContent content;
+        try
+        {
+            content = PlainFile.Read(entry.Path, RecordingFile.MaxBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (Standing.Unreadable, null, e.Message);
+        }
+        if (content.Missing) return (Standing.Missing, null, null);
+        if (content.Problem is { } special) return (Standing.Damaged, null, special);
+        if (!RecordingFile.TryReadHeader(content.Bytes, out var header, out string problem)) return (Standing.Damaged, null, problem);
+        if (!header!.Checksummed) return (Standing.Unchecked, header, null);
+        if (!header.Values.TryGetValue(ScoreName, out int score) || score != entry.Score) return (Standing.Damaged, header, "its name and its values disagree");
+        return valuesProblem?.Invoke(header) is { } bad ? (Standing.Damaged, header, bad) : (Standing.Checked, header, null);
+    }
+
+    /// <summary>Moves a damaged recording (or whatever stands in its place) aside, keeping only the newest few of those.</summary>
+    public void SetAside(string path)
+    {
+        PlainFile.MoveAside(path);
+        try
+        {
+            var aside = new DirectoryInfo(Folder).EnumerateFiles("*" + RecordingFile.Extension + ".corrupt-*")
+                .OrderByDescending(static f => f.Name[(f.Name.LastIndexOf(".corrupt-", StringComparison.Ordinal))..], StringComparer.Ordinal)
+                .ThenByDescending(static f => f.Name, StringComparer.Ordinal).Skip(SetAsideKept);
+            foreach (var old in aside) TryDelete(old.FullName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warn($"Recordings: cannot list {Folder} ({e.Message})");
+        }
+    }
+
+    /// <summary>At start: the temp files of saves a kill cut short are removed.</summary>
+    public void RemoveLeftovers()
+    {
+        try
+        {
+            if (!Directory.Exists(Folder)) return;
+            foreach (var temp in Directory.EnumerateFiles(Folder, "*" + RecordingFile.Extension + ".tmp")) TryDelete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warn($"Recordings: cannot list {Folder} ({e.Message})");
+        }
+    }
 
     /// <summary>Every entry, highest score first, ties the earlier first.</summary>
     public static IEnumerable<Entry> Ranked(IEnumerable<Entry> entries) =>
         entries.OrderByDescending(static e => e.Score).ThenBy(static e => e.Utc);
 
-    private void Write(string name, byte[] bytes)
+    private void Write(string name, byte[] bytes, bool prune)
     {
         string path = Path.Combine(Folder, name);
         string temp = path + ".tmp";
         try
         {
-            // Only a real folder of the game's own: a link in its place would send the files elsewhere.
-            if (Directory.Exists(Folder) && new DirectoryInfo(Folder).LinkTarget is not null)
-                throw new NotAPlainFileException($"{Folder} is a link, not a folder");
-            Directory.CreateDirectory(Folder);
+            PlainFile.CreateFolder(Folder);
             // Always a new file: a link planted where the temp file goes is removed, never written through.
             File.Delete(temp);
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -95,7 +215,7 @@ public sealed class RecordingArchive : IDisposable
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
-            Prune();
+            if (prune) Prune();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -104,15 +224,22 @@ public sealed class RecordingArchive : IDisposable
         }
     }
 
+    /// <summary>The last ten and the ten best checked runs stay; version 1 files wait to be checked; the rest goes.</summary>
     private void Prune()
     {
         var entries = List();
         var keep = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var e in entries.Take(LastKept)) keep.Add(e.Path);
-        foreach (var e in Best(entries)) keep.Add(e.Path);
+        var leftOut = new LeftOut();
+        foreach (var (e, _) in BestChecked(entries, BestKept, leftOut)) keep.Add(e.Path);
+        if (leftOut.Damaged > 0) _log.Warn($"Recordings: {leftOut}");
+        // The latest of those still there: the damaged ones met above are gone.
+        foreach (var e in entries.Where(static e => Path.Exists(e.Path)).Take(LastKept)) keep.Add(e.Path);
         foreach (var e in entries)
-            if (!keep.Contains(e.Path)) TryDelete(e.Path);
+            if (!keep.Contains(e.Path) && !WaitsForCheck(e)) TryDelete(e.Path);
     }
+
+    /// <summary>A version 1 recording (no checksum yet), or one that cannot be read now: either way it waits, never removed unread.</summary>
+    private static bool WaitsForCheck(Entry entry) => Examine(entry, null).Standing is Standing.Unchecked or Standing.Unreadable;
 
     private void TryDelete(string path)
     {
