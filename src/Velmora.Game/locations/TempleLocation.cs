@@ -16,6 +16,8 @@ internal static class TempleLocation
     private static readonly Color LightStone = Color.FromHex("#F0D7A8");
     private static readonly Color DarkStone = Color.FromHex("#B98F5E");
     private static readonly Color Rock = Color.FromHex("#C98E5A");
+    /// <summary>Dark basalt for kerbs and plinths: where a piece meets the pale paving its rim is hidden, this keeps the edge.</summary>
+    private static readonly Color Basalt = Color.FromHex("#4A3A2C");
     private static readonly Color Water = Color.FromHex("#3FC1C9");
     private static readonly Color Gold = Color.FromHex("#F2C14E");
     private static readonly Color Palm = Color.FromHex("#6BAA3A");
@@ -89,7 +91,7 @@ internal static class TempleLocation
     private static GameObject Cliff2(WorldAssets assets, Material material) => Pieces.Obstacle(LineObjectNames.Cliff2,
         assets.Mesh("Temple/Cliff2", static b =>
         {
-            b.Box(new Vector3(0f, 0.03f, 0f), new Vector3(0.56f, 0.06f, 0.3f), DarkStone);
+            b.Box(new Vector3(0f, 0.03f, 0f), new Vector3(0.56f, 0.06f, 0.3f), Basalt);
             b.Box(new Vector3(-0.08f, 0.22f, 0f), new Vector3(0.38f, 0.32f, 0.22f), Stone);
             b.Box(new Vector3(-0.12f, 0.45f, 0f), new Vector3(0.3f, 0.14f, 0.22f), LightStone);
             b.Box(new Vector3(0.2f, 0.16f, 0.02f), new Vector3(0.16f, 0.2f, 0.2f), LightStone, Shapes.At(Vector3.Zero, new Vector3(0f, 0f, 12f)));
@@ -103,7 +105,7 @@ internal static class TempleLocation
         assets.Mesh("Temple/Pond", static b =>
         {
             // A dark basalt kerb: the low pool reads against the pale paving from afar.
-            b.Box(new Vector3(0f, 0.012f, 0f), new Vector3(0.42f, 0.024f, 0.34f), Color.FromHex("#4A3A2C"));
+            b.Box(new Vector3(0f, 0.012f, 0f), new Vector3(0.42f, 0.024f, 0.34f), Basalt);
             b.Box(new Vector3(0f, 0.016f, 0f), new Vector3(0.34f, 0.024f, 0.26f), Water);
             b.Cylinder(new Vector3(-0.1f, 0.028f, 0.05f), 0.035f, 0.035f, 0.004f, 6, Color.FromHex("#F48FB1"));
             b.Cylinder(new Vector3(0.09f, 0.028f, -0.06f), 0.03f, 0.03f, 0.004f, 6, Color.FromHex("#7CB342"));
@@ -114,7 +116,7 @@ internal static class TempleLocation
     private static GameObject Pillar(WorldAssets assets, Material material) => Pieces.Obstacle("Pillar",
         assets.Mesh("Temple/Pillar", static b =>
         {
-            b.Box(new Vector3(0f, 0.03f, 0f), new Vector3(0.3f, 0.06f, 0.3f), DarkStone);
+            b.Box(new Vector3(0f, 0.03f, 0f), new Vector3(0.3f, 0.06f, 0.3f), Basalt);
             b.Cylinder(new Vector3(0f, 0.06f, 0f), 0.1f, 0.09f, 0.62f, 8, Stone);
             for (int i = 0; i < 8; i++)
             {

@@ -17,7 +17,7 @@ internal static class VillageLocation
     private static readonly Color DarkWood = Color.FromHex("#6E4424");
     private static readonly Color Leaf = Color.FromHex("#5DBB46");
     private static readonly Color DarkLeaf = Color.FromHex("#449B36");
-    private static readonly Color Hay = Color.FromHex("#EBC65B");
+    private static readonly Color Hay = Color.FromHex("#D9A83A");
     private static readonly Color Window = Color.FromHex("#BFE6FF");
 
     /// <summary>The village's sky, light and fog (the menu's meadow and the card's picture borrow its sky).</summary>
@@ -85,7 +85,7 @@ internal static class VillageLocation
 
     private static MeshBuilder Cottage(MeshBuilder b, Color walls, Color roof, bool chimney)
     {
-        b.Box(new Vector3(0f, 0.02f, 0f), new Vector3(0.58f, 0.04f, 0.5f), Color.FromHex("#A89F92"));
+        b.Box(new Vector3(0f, 0.02f, 0f), new Vector3(0.58f, 0.04f, 0.5f), Color.FromHex("#5E574E"));
         b.Box(new Vector3(0f, 0.22f, 0f), new Vector3(0.52f, 0.38f, 0.44f), walls);
         foreach (float x in (ReadOnlySpan<float>)[-0.255f, 0.255f])
             b.Box(new Vector3(x, 0.22f, -0.222f), new Vector3(0.035f, 0.38f, 0.012f), DarkWood);

@@ -28,6 +28,8 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
+        uniform vec4 outline;
+        uniform vec2 viewportSize;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -42,7 +44,14 @@ internal sealed unsafe class LitShader : IDisposable
             float sun = max(dot(n, -sunDirection), 0.0);
             float sky = 0.8 + 0.2 * n.y;
             fragLight = surface.x > 0.5 ? vec3(1.0) : ambientColor * sky + sunColor * sun + vec3(surface.y);
-            gl_Position = viewProjection * world;
+            vec4 clip = viewProjection * world;
+            if (outline.w > 0.0)
+            {
+                vec4 middle = viewProjection * (matModel * vec4(outline.xyz, 1.0));
+                vec2 away = (clip.xy / max(clip.w, 0.001) - middle.xy / max(middle.w, 0.001)) * viewportSize;
+                if (dot(away, away) > 1e-6) clip.xy += normalize(away) * outline.w * 2.0 / viewportSize * clip.w;
+            }
+            gl_Position = clip;
         }
         """;
 
@@ -74,7 +83,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly Shader _shader;
     private readonly int _viewProjection, _model, _uvTransform, _color, _surface;
-    private readonly int _sunDirection, _sunColor, _ambient, _fogColor, _fogRange, _camera, _texture;
+    private readonly int _sunDirection, _sunColor, _ambient, _fogColor, _fogRange, _camera, _texture, _outline, _viewportSize;
 
     /// <param name="textured">Whether the main texture is sampled: a surface without one is left out of that per-pixel fetch.</param>
     public LitShader(bool textured)
@@ -94,6 +103,8 @@ internal sealed unsafe class LitShader : IDisposable
         _fogRange = Location("fogRange");
         _camera = Location("cameraPosition");
         _texture = Location("texture0");
+        _outline = Location("outline");
+        _viewportSize = Location("viewportSize");
         PositionAttribute = _shader.Locs[(int)ShaderLocationIndex.VertexPosition];
         TexCoordAttribute = _shader.Locs[(int)ShaderLocationIndex.VertexTexcoord01];
         NormalAttribute = _shader.Locs[(int)ShaderLocationIndex.VertexNormal];
@@ -108,7 +119,7 @@ internal sealed unsafe class LitShader : IDisposable
     private int Location(string name) => Raylib.GetShaderLocation(_shader, name);
 
     /// <summary>Binds the shader and sets what is the same for every mesh of the frame (the matrix in row-vector form).</summary>
-    public void Begin(in FrameLighting lighting, in Matrix4x4 viewProjection, Vector3 cameraPosition)
+    public void Begin(in FrameLighting lighting, in Matrix4x4 viewProjection, Vector3 cameraPosition, Vector2 viewportSize)
     {
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_viewProjection, Matrix4x4.Transpose(viewProjection));
@@ -121,6 +132,7 @@ internal sealed unsafe class LitShader : IDisposable
         var range = lighting.FogRange;
         Rlgl.SetUniform(_fogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
         SetVector3(_camera, cameraPosition);
+        Rlgl.SetUniform(_viewportSize, &viewportSize, (int)ShaderUniformDataType.Vec2, 1);
     }
 
     /// <summary>Sets one mesh's placement and surface (matrices in row-vector form).</summary>
@@ -131,6 +143,19 @@ internal sealed unsafe class LitShader : IDisposable
         Rlgl.SetUniform(_uvTransform, &uvTransform, (int)ShaderUniformDataType.Vec4, 1);
         var surface = new Vector2(unlit ? 1f : 0f, emission);
         Rlgl.SetUniform(_surface, &surface, (int)ShaderUniformDataType.Vec2, 1);
+        var noOutline = Vector4.Zero;
+        Rlgl.SetUniform(_outline, &noOutline, (int)ShaderUniformDataType.Vec4, 1);
+    }
+
+    /// <summary>
+    /// Sets one mesh's outline pass: its corners are pushed away from its middle on screen by a fixed number of
+    /// pixels, so the rim keeps its width on thin and far parts; it is drawn in its own colour, unlit and unfogged.
+    /// </summary>
+    public void SetOutline(in Matrix4x4 model, Vector4 color, Vector4 uvTransform, Vector3 middle, float pixels)
+    {
+        SetObject(model, color, uvTransform, unlit: true, emission: 0f);
+        var outline = new Vector4(middle, pixels);
+        Rlgl.SetUniform(_outline, &outline, (int)ShaderUniformDataType.Vec4, 1);
     }
 
     public static void End() => Rlgl.DisableShader();

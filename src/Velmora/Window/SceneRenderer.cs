@@ -61,10 +61,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         CollectMeshes(engine.Rendering.MeshRenderers, view, frame);
         _opaque.Sort(static (a, b) => a.Textured != b.Textured ? (a.Textured ? -1 : 1) : a.Depth.CompareTo(b.Depth));
         var lighting = Lighting(engine, environment);
-        DrawMeshes(_opaque, lighting, view, blending: false);
+        var viewport = new Vector2(width, height);
+        DrawMeshes(_opaque, lighting, view, viewport, blending: false);
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        DrawMeshes(_seeThrough, lighting, view, blending: true);
+        DrawMeshes(_seeThrough, lighting, view, viewport, blending: true);
         Rlgl.DisableVertexArray();
         LitShader.End();
 
@@ -149,7 +150,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws the list in its order; <paramref name="blending"/> says whether blending is on as it begins, each draw turns it on or off as it needs.</summary>
-    private void DrawMeshes(List<MeshDraw> draws, in FrameLighting lighting, in ViewProjection view, bool blending)
+    private void DrawMeshes(List<MeshDraw> draws, in FrameLighting lighting, in ViewProjection view, Vector2 viewport, bool blending)
     {
         var viewProjection = view.ViewProjectionMatrix;
         LitShader? bound = null;
@@ -166,7 +167,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var shader = draw.Textured ? _textured : _plain;
             if (shader != bound)
             {
-                shader.Begin(lighting, viewProjection, view.Position);
+                shader.Begin(lighting, viewProjection, view.Position, viewport);
                 bound = shader;
             }
             if (draw.Texture != boundTexture)
@@ -180,22 +181,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
             shader.SetObject(draw.Model, material.Color.ToVector4(), uv, material.Unlit, material.Emission);
             draw.Gpu.Draw();
             DrawCount++;
-            if (draw.Outline is { } outline && material.Color.A >= 0.999f) DrawOutline(shader, draw, outline, uv);
+            if (draw.Outline is { } outline && material.Color.A >= 0.999f) DrawOutline(shader, draw, outline, uv, viewport.Y);
         }
     }
 
-    /// <summary>How much larger than its mesh an outline is drawn.</summary>
+    /// <summary>How much larger than its mesh an outline is drawn, about its middle.</summary>
     private const float OutlineGrowth = 1.15f;
 
+    /// <summary>How far at least the outline reaches past its mesh on screen, as a share of the window's height: three pixels at 720 lines.</summary>
+    private const float OutlineWidth = 3f / 720f;
+
     /// <summary>
-    /// The inverted hull: the mesh's inside faces, a little larger about its middle and in the outline's colour
-    /// (lit and fogged like the rest, so it fades with distance), show as a rim round what was drawn.
+    /// The inverted hull: the mesh's inside faces, a little larger about its middle and pushed out on screen by a
+    /// fixed width (so thin, flat and far parts keep a rim too), drawn in the outline's colour without light or fog.
     /// </summary>
-    private void DrawOutline(LitShader shader, in MeshDraw draw, Velmora.Engine.Rendering.Color outline, Vector4 uv)
+    private void DrawOutline(LitShader shader, in MeshDraw draw, Velmora.Engine.Rendering.Color outline, Vector4 uv, float height)
     {
         var grown = Matrix4x4.CreateTranslation(-draw.Middle) * Matrix4x4.CreateScale(OutlineGrowth) * Matrix4x4.CreateTranslation(draw.Middle) * draw.Model;
         Rlgl.SetCullFace(CullBack);
-        shader.SetObject(grown, outline.ToVector4(), uv, unlit: false, emission: 0f);
+        shader.SetOutline(grown, outline.ToVector4(), uv, draw.Middle, OutlineWidth * height);
         draw.Gpu.Draw();
         Rlgl.SetCullFace(CullFront);
         DrawCount++;

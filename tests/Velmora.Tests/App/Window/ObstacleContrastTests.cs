@@ -35,10 +35,7 @@ public sealed class ObstacleContrastTests(ITestOutputHelper output) : IDisposabl
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    [WindowFact(Skip = "Not met yet: the rim is an inverted hull grown about each part's middle, so it is thin on low and flat " +
-        "parts, hidden where a part meets the ground and fogged with distance. In the temple the pillars, the cliff, the urn and the " +
-        "pale ponies, on the village road the hay bale and a far house, on the ice the ice block and the snowman keep 2.3–2.98:1; " +
-        "a rim drawn along the normals at a width in pixels is what is left to build.")]
+    [WindowFact]
     public void Every_obstacle_kind_and_every_pony_keeps_three_to_one_against_the_track()
     {
         var runs = (from location in Enumerable.Range(0, GameCatalogue.Locations.Count)
