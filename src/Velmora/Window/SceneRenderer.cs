@@ -188,8 +188,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>How much larger than its mesh an outline is drawn, about its middle.</summary>
     private const float OutlineGrowth = 1.15f;
 
-    /// <summary>How far at least the outline reaches past its mesh on screen, as a share of the window's height: three pixels at 720 lines.</summary>
-    private const float OutlineWidth = 3f / 720f;
+    /// <summary>How far at least the outline reaches past its mesh on screen, as a share of the window's height: four pixels at 720 lines.</summary>
+    private const float OutlineWidth = 4f / 720f;
 
     /// <summary>
     /// The inverted hull: the mesh's inside faces, a little larger about its middle and pushed out on screen by a
