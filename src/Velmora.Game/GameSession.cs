@@ -6,6 +6,7 @@ using Velmora.Game.Autoplay;
 using Velmora.Game.Content;
 using Velmora.Game.Content.Options;
 using Velmora.Game.Controls;
+using Velmora.Game.Missions;
 using Velmora.Game.Options;
 using Velmora.Game.Platform;
 using Velmora.Game.Replay;
@@ -37,6 +38,9 @@ public sealed record GameSessionSettings
 
     /// <summary>Where every run of the game scene is recorded; no recording when null (tests, replays).</summary>
     public RecordingArchive? Recordings { get; init; }
+
+    /// <summary>The game plays a recorded run back: no mission moves and no reward is paid.</summary>
+    public bool Replay { get; init; }
 
     /// <summary>Runs after the game's own content is registered and before the first scene (tests swap templates here).</summary>
     public Action<EngineContext>? AfterContent { get; init; }
@@ -75,6 +79,7 @@ public sealed class GameSession
         GameState.selectedCharacter = settings.Character;
         var options = settings.Options ?? new PlayerOptions(new MemoryPreferences());
         engine.Services.Set(options);
+        if (!settings.Replay) engine.Services.Set(new MissionBoard(engine.Prefs));
         engine.Ui.Navigation = GameControls.Focus;
         OptionsContent.AddShortcuts(engine, options);
 

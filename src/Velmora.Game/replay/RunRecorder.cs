@@ -1,6 +1,7 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Recording;
 using Velmora.Game.Content;
+using Velmora.Game.Missions;
 using Velmora.Game.State;
 
 namespace Velmora.Game.Replay;
@@ -16,6 +17,7 @@ public sealed class RunRecorder
     private readonly RecordingArchive _archive;
     private RunValues? _setup;
     private int _coinsAtStart;
+    private int _rewardsAtStart;
 
     private RunRecorder(EngineContext engine, RecordingArchive archive)
     {
@@ -43,6 +45,7 @@ public sealed class RunRecorder
         if (scene != GameContent.GameScene) return;
         _setup = RunValues.Setup();
         _coinsAtStart = GameState.GetCoins();
+        _rewardsAtStart = MissionRewards();
         _engine.Recorder.Begin(_engine);
     }
 
@@ -52,13 +55,17 @@ public sealed class RunRecorder
         if (recorder.IsRecording && recorder.Frames > 0 && GameState.isGameOver) Finish(recorder.Frames);
     }
 
+    private int MissionRewards() => _engine.Services.TryGet<MissionBoard>()?.RewardCoins ?? 0;
+
     private void Finish(int crashFrame)
     {
         if (_setup is not { } setup) return;
         _setup = null;
         var recording = _engine.Recorder.End();
         if (recording is null || recording.FrameCount == 0) return;
-        var run = setup with { Score = GameState.score, Coins = Math.Max(0, GameState.GetCoins() - _coinsAtStart), CrashFrame = crashFrame };
+        // The coins the run picked up: a mission's reward is not part of what a replay reproduces.
+        int coins = GameState.GetCoins() - _coinsAtStart - (MissionRewards() - _rewardsAtStart);
+        var run = setup with { Score = GameState.score, Coins = Math.Max(0, coins), CrashFrame = crashFrame };
         run.WriteTo(recording);
         RunTotals.AddRun(run.Coins, recording.Seconds);
         _archive.Save(recording, run.WholeScore, DateTime.UtcNow);

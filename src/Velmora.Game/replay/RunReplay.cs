@@ -62,6 +62,7 @@ public sealed class RunReplay
         {
             Prefs = store,
             Log = log,
+            Replay = true,
             Platform = _ => platform.Services,
             Location = Expected.Location,
             Character = Expected.Character,

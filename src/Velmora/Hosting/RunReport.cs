@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Velmora.App.Platform;
 using Velmora.Engine.Hosting;
+using Velmora.Game.Missions;
 using Velmora.Game.Replay;
 using Velmora.Game.State;
 
@@ -38,6 +39,9 @@ internal sealed class RunReport
     public (int Gen0, int Gen1, int Gen2) Gc { get; init; }
     public int Seed { get; init; }
 
+    /// <summary>The missions at exit; left out of a replay's report, which has none.</summary>
+    public MissionBoard? Missions { get; init; }
+
     /// <summary>How a replay came out (<c>--replay</c>); left out of the report otherwise.</summary>
     public ReplayOutcome? Replay { get; init; }
 
@@ -70,6 +74,7 @@ internal sealed class RunReport
         // Last: the full collection it takes is not counted above.
         HeapBytes = GC.GetTotalMemory(forceFullCollection: true),
         Seed = seed,
+        Missions = loop.Engine.Services.TryGet<MissionBoard>(),
         Replay = replay,
     };
 
@@ -118,6 +123,7 @@ internal sealed class RunReport
             w.WriteNumber("expectedScore", replay.ExpectedScore);
             w.WriteEndObject();
         }
+        if (Missions is { } missions) WriteMissions(w, missions);
         WriteTimings(w, "frameMs", FrameMs);
         WriteTimings(w, "updateMs", UpdateMs);
         w.WriteNumber("drawCalls", Math.Round(DrawCalls, 1));
@@ -129,6 +135,25 @@ internal sealed class RunReport
         w.WriteNumber("gen2", Gc.Gen2);
         w.WriteEndObject();
         w.WriteNumber("seed", Seed);
+        w.WriteEndObject();
+    }
+
+    private static void WriteMissions(Utf8JsonWriter w, MissionBoard missions)
+    {
+        w.WriteStartObject("missions");
+        w.WriteStartArray("active");
+        foreach (var mission in missions.Active)
+        {
+            w.WriteStartObject();
+            w.WriteString("kind", mission.Kind.ToString());
+            w.WriteNumber("target", mission.Target);
+            w.WriteNumber("progress", mission.Count);
+            w.WriteNumber("reward", mission.Reward);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteNumber("completed", missions.CompletedInSession);
+        w.WriteNumber("rewardCoins", missions.RewardCoins);
         w.WriteEndObject();
     }
 

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
 using Velmora.Game.Content.Ui;
 using Velmora.Game.Menu;
+using Velmora.Game.Missions;
 using Velmora.Game.Options;
 using Velmora.Game.Run;
 using static Velmora.Game.Content.Ui.UiKit;
@@ -41,7 +43,7 @@ public static class GameHud
         view._gameCamera = camera;
         var (runCoins, bonuses, lanesHint, jumpHint, tip) = BuildRunPanel(root, controller, view);
         var resume = BuildPausePanel(root, controller, view, scene.Context.Services.Get<SettingsPanel>());
-        var (newBest, newBestLabel) = BuildGameOverPanel(root, controller, view, levels);
+        var (newBest, newBestLabel) = BuildGameOverPanel(root, controller, view, levels, RunSounds.Coin(scene.Context));
         ResumeCountdownHud.Build(root, resume, controller, view);
         return new Parts(runCoins, bonuses, newBest, newBestLabel, lanesHint, jumpHint, tip);
     }
@@ -126,14 +128,17 @@ public static class GameHud
         return resume;
     }
 
-    private static (UiImage NewBest, UiText Label) BuildGameOverPanel(Transform root, GameController controller, GameUIView view, MainMenuController levels)
+    private static (UiImage NewBest, UiText Label) BuildGameOverPanel(Transform root, GameController controller, GameUIView view, MainMenuController levels,
+        AudioClip missionChime)
     {
         var panel = Screen(root, "GameOverUI");
         view._gameOverUI = panel;
         var fade = panel.AddComponent<FadeInOnShow>();
         fade._group = panel.AddComponent<UiGroup>();
         Overlay(panel.Transform, "Dim", Dim);
-        var card = Panel(panel.Transform, "Card", Center, Vector2.Zero, new Vector2(820f, 640f), Card, 36f).Transform;
+        // The run's card on the left, its missions beside it on the right.
+        var card = Panel(panel.Transform, "Card", Center, new Vector2(-214f, 0f), new Vector2(820f, 640f), Card, 36f).Transform;
+        MissionCards.BuildGameOverCard(panel.Transform, Center, new Vector2(424f, 0f), controller, missionChime);
         Label(card, "Title", "Game Over", Top, new Vector2(0f, 22f), new Vector2(760f, 80f), 66f, Color.FromHex("#E63946")).Bold = true;
         view._gameOverScoreText = Label(card, "ScoreText", GameUIView.FinalScoreText(0f), Top, new Vector2(0f, 104f), new Vector2(760f, 56f), 48f, Ink);
         view._gameOverScoreText.Bold = true;
