@@ -6,6 +6,7 @@ using Velmora.Game.Autoplay;
 using Velmora.Game.Content;
 using Velmora.Game.Content.Options;
 using Velmora.Game.Controls;
+using Velmora.Game.Daily;
 using Velmora.Game.Missions;
 using Velmora.Game.Options;
 using Velmora.Game.Platform;
@@ -38,6 +39,9 @@ public sealed record GameSessionSettings
 
     /// <summary>Where every run of the game scene is recorded; no recording when null (tests, replays).</summary>
     public RecordingArchive? Recordings { get; init; }
+
+    /// <summary>The date of a daily run the first scene plays (<c>--daily</c>); null for an ordinary first run.</summary>
+    public DateOnly? Daily { get; init; }
 
     /// <summary>The game plays a recorded run back: no mission moves and no reward is paid.</summary>
     public bool Replay { get; init; }
@@ -77,6 +81,8 @@ public sealed class GameSession
         GameState.UsePreferences(engine.Prefs);
         GameState.selectedLocation = settings.Location;
         GameState.selectedCharacter = settings.Character;
+        if (settings.Daily is { } date) DailyRun.Choose(date);
+        engine.Scenes.Building += DailyRun.OnSceneBuilding;
         var options = settings.Options ?? new PlayerOptions(new MemoryPreferences());
         engine.Services.Set(options);
         if (!settings.Replay) engine.Services.Set(new MissionBoard(engine.Prefs));

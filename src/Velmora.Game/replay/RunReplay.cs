@@ -3,6 +3,7 @@ using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Prefs;
 using Velmora.Engine.Recording;
 using Velmora.Game.Content;
+using Velmora.Game.Daily;
 using Velmora.Game.Menu;
 using Velmora.Game.Platform;
 using Velmora.Game.State;
@@ -94,6 +95,7 @@ public sealed class RunReplay
         if (Expected.Group != RunValues.NoGroup) GameState.SetExperimentNumber(Expected.Group);
         // The run's first frame does the process's first-start work only if it did so when it was recorded.
         if (!Expected.FirstStartInRun) MainMenuController.SkipFirstStart();
+        if (Expected.Daily is { } date) DailyRun.Choose(date);
         _coinsAtStart = GameState.GetCoins();
         _recording.Start.ApplyTo(engine);
     }

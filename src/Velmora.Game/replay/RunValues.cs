@@ -1,5 +1,6 @@
 using Velmora.Engine.Recording;
 using Velmora.Game.Content;
+using Velmora.Game.Daily;
 using Velmora.Game.Menu;
 using Velmora.Game.State;
 
@@ -24,6 +25,12 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
     /// </summary>
     public bool FirstStartInRun { get; init; }
 
+    /// <summary>The date of the daily run this was, as yyyymmdd; 0 for an ordinary run.</summary>
+    public int DailyDate { get; init; }
+
+    /// <summary>The daily run's date; null for an ordinary run.</summary>
+    public DateOnly? Daily => DailyRun.FromNumber(DailyDate);
+
     private const string LocationKey = "location";
     private const string CharacterKey = "character";
     private const string ShirtKey = "shirt";
@@ -35,6 +42,7 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
     private const string CrashFrameKey = "crashFrame";
     private const string GroupKey = "group";
     private const string FirstStartKey = "firstStartInRun";
+    private const string DailyDateKey = "dailyDate";
 
     /// <summary>The choices in force now, for a run about to be built.</summary>
     public static RunValues Setup() => new(GameState.selectedLocation, GameState.selectedCharacter, GameState.GetShirtColor(),
@@ -42,6 +50,7 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
     {
         Group = GameState.GetExperimentNumber(),
         FirstStartInRun = !MainMenuController.Inited,
+        DailyDate = DailyRun.Date is { } date ? DailyRun.Number(date) : 0,
     };
 
     /// <summary>The score reported for it: whole points, as the best score is kept.</summary>
@@ -62,6 +71,7 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
         values[CrashFrameKey] = CrashFrame;
         values[GroupKey] = Group;
         values[FirstStartKey] = FirstStartInRun ? 1 : 0;
+        if (DailyDate != 0) values[DailyDateKey] = DailyDate;
     }
 
     /// <summary>The values of a recording of this game's runs; null, with the reason, when they are missing or out of range.</summary>
@@ -76,6 +86,7 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
         {
             Group = Get(GroupKey),
             FirstStartInRun = Get(FirstStartKey) == 1,
+            DailyDate = values.TryGetValue(DailyDateKey, out int daily) ? daily : 0,
         };
         if (run.Location < 0 || run.Location >= GameCatalogue.Locations.Count || run.Character < 0 || run.Character >= GameCatalogue.Characters.Count)
             problem = "it is not a run of this game's locations and ponies";
@@ -83,6 +94,8 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
             problem = "it does not say how the pony was dressed";
         else if (!float.IsFinite(run.Score) || run.Score < 0f || run.Coins < 0 || run.CrashFrame < -1 || run.CrashFrame > recording.FrameCount)
             problem = "it does not say how the run ended";
+        else if (run.DailyDate != 0 && run.Daily is null)
+            problem = "it names no date for its daily run";
         return problem.Length == 0 ? run : null;
     }
 }

@@ -4,6 +4,7 @@ using Velmora.Engine.Input;
 using Velmora.Engine.Physics;
 using Velmora.Game.Content;
 using Velmora.Game.Controls;
+using Velmora.Game.Daily;
 using Velmora.Game.Missions;
 using Velmora.Game.Services;
 using Velmora.Game.State;
@@ -80,7 +81,7 @@ public sealed class GameController : Component, ISwipeHandler
     {
         GameState.ResetRun();
         RunStatistics.RunsStarted++;
-        Tally.Reset(GameState.selectedLocation, daily: false);
+        Tally.Reset(GameState.selectedLocation, daily: DailyRun.BeginAttempt() is not null);
         _currentStep = _runStep;
         _ponyBody = _ponyTransform.GameObject.RequireComponent<Rigidbody>();
         _gameView.SetGameUI();
@@ -230,6 +231,7 @@ public sealed class GameController : Component, ISwipeHandler
 
     private void LoadLevel(int location)
     {
+        DailyRun.Leave();
         GameState.selectedLocation = location;
         Scenes.Load(GameCatalogue.GameScene);
     }

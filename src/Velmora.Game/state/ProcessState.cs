@@ -1,3 +1,4 @@
+using Velmora.Game.Daily;
 using Velmora.Game.Device;
 using Velmora.Game.Menu;
 using Velmora.Game.Services;
@@ -16,7 +17,7 @@ public static class ProcessState
     public static IReadOnlyList<Type> Holders { get; } =
     [
         typeof(GameState), typeof(RunStatistics), typeof(InterstitialIntegration), typeof(NativeAlerts),
-        typeof(AdaptiveResolution), typeof(FrameRateDisplay), typeof(ScreenShotMaker), typeof(MainMenuController),
+        typeof(AdaptiveResolution), typeof(FrameRateDisplay), typeof(ScreenShotMaker), typeof(MainMenuController), typeof(DailyRun),
     ];
 
     public static void Reset()
@@ -29,6 +30,7 @@ public static class ProcessState
         FrameRateDisplay.ResetProcess();
         ScreenShotMaker.ResetProcess();
         MainMenuController.ResetProcess();
+        DailyRun.ResetProcess();
     }
 
     /// <summary>Every process-wide value as it is now, to be put back after a second game has run in the process.</summary>

@@ -21,11 +21,15 @@ public sealed class GlobalObstacleGenerator : Component
     private readonly float _coinsMinimal = 0.5f;
     /// <summary>Index of the spawn point that produced the latest obstacle.</summary>
     private int _lastGeneratorIndex;
+    private GameRandom? _draws;
+
+    /// <summary>The shared generator in an ordinary run, the scheduler's own in a daily run.</summary>
+    private GameRandom Draws => _draws ??= TrackRandom.Own(this);
 
     public float Timer => _timer;
     public float CoinsTimer => _coinsTimer;
 
-    protected override void Start() => _timer = _startDelay + Random.Value * _timerMultiplier;
+    protected override void Start() => _timer = _startDelay + Draws.Value * _timerMultiplier;
 
     protected override void Update()
     {
@@ -38,21 +42,21 @@ public sealed class GlobalObstacleGenerator : Component
 
     private void SpawnObstacle()
     {
-        int k = Random.Range(0, _generators.Length);
+        int k = Draws.Range(0, _generators.Length);
         _lastGeneratorIndex = k;
         _generators[k].CreateObstacle();
-        _timer = _minimal + Random.Value * _timerMultiplier;
+        _timer = _minimal + Draws.Value * _timerMultiplier;
     }
 
     private void SpawnCoinGroup()
     {
-        int k = Random.Range(0, _generators.Length);
+        int k = Draws.Range(0, _generators.Length);
         if (k == _lastGeneratorIndex)
         {
             k++;
             if (k >= _generators.Length) k = 0;
         }
         _generators[k].CreateCoins();
-        _coinsTimer = _coinsMinimal + Random.Value * _coinsTimerMultiplier;
+        _coinsTimer = _coinsMinimal + Draws.Value * _coinsTimerMultiplier;
     }
 }

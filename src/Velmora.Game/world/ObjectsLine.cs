@@ -29,6 +29,10 @@ public sealed class ObjectsLine : Component
 
     private List<GameObject>? _objects;
     private GameObject? _coins;
+    private GameRandom? _draws;
+
+    /// <summary>The shared generator in an ordinary run, this line's own in a daily run.</summary>
+    private GameRandom Draws => _draws ??= TrackRandom.Own(this);
 
     /// <summary>What the latest rebuild placed (null before the first placing rebuild).</summary>
     public IReadOnlyList<GameObject>? PlacedObjects => _objects;
@@ -55,21 +59,24 @@ public sealed class ObjectsLine : Component
         if (GameState.linesBuilt <= WarmUpRebuilds) return;
 
         _objects = [];
-        int lane = Random.Range(0, 3);
+        var random = Draws;
+        int lane = random.Range(0, 3);
         var placed = SpawnLineObject();
         string name = placed.Name;
-        if (LineObjectNames.IsNeverMiddle(name) && lane == 1) lane = Random.Value > 0.5f ? 2 : 0;
+        if (LineObjectNames.IsNeverMiddle(name) && lane == 1) lane = random.Value > 0.5f ? 2 : 0;
         if (name == LineObjectNames.IceArc) lane = 1;
         placed.Transform.Position = _positions[lane].Position;
         if (lane == 0 && name == LineObjectNames.Trees) placed.Transform.Translate(new Vector3(-TreesNudge, 0f, 0f));
         _objects.Add(placed);
+        TrackRandom.Placed(placed, lane);
 
-        int coinLane = Random.Range(0, 3);
-        float chance = Random.Value;
+        int coinLane = random.Range(0, 3);
+        float chance = random.Value;
         if (coinLane != lane && chance > CoinRowChance)
         {
             _coins = SpawnCoinRow();
             _coins.Transform.Position = _positions[coinLane].Position;
+            TrackRandom.Placed(_coins, coinLane);
             if (coinLane == 2) _coins.Transform.Translate(new Vector3(CoinRowNudge, 0f, 0f));
             else if (coinLane == 0) _coins.Transform.Translate(new Vector3(-CoinRowNudge, 0f, 0f));
         }
@@ -81,7 +88,7 @@ public sealed class ObjectsLine : Component
     /// <summary>A copy of a random template, named like it, with its own rotation, as a child of this line.</summary>
     public GameObject SpawnLineObject()
     {
-        var template = _prefabs[Random.Range(0, _prefabs.Length)];
+        var template = _prefabs[Draws.Range(0, _prefabs.Length)];
         return SpawnChild(template);
     }
 

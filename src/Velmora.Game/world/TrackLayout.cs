@@ -22,4 +22,7 @@ public static class TrackLayout
 
     /// <summary>World x of a lane: 0 left, 1 middle, 2 right.</summary>
     public static float LaneX(int lane) => (lane - 1) * LaneSpacing;
+
+    /// <summary>The lane whose centre is nearest to <paramref name="x"/>.</summary>
+    public static int NearestLane(float x) => Math.Clamp((int)MathF.Round(x / LaneSpacing) + 1, 0, 2);
 }

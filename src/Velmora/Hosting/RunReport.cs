@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Velmora.App.Platform;
 using Velmora.Engine.Hosting;
+using Velmora.Game.Daily;
 using Velmora.Game.Missions;
 using Velmora.Game.Replay;
 using Velmora.Game.State;
@@ -42,6 +43,9 @@ internal sealed class RunReport
     /// <summary>The missions at exit; left out of a replay's report, which has none.</summary>
     public MissionBoard? Missions { get; init; }
 
+    /// <summary>The first daily run's track; left out when no daily run was played.</summary>
+    public DailyTrack? DailyTrack { get; init; }
+
     /// <summary>How a replay came out (<c>--replay</c>); left out of the report otherwise.</summary>
     public ReplayOutcome? Replay { get; init; }
 
@@ -75,6 +79,7 @@ internal sealed class RunReport
         HeapBytes = GC.GetTotalMemory(forceFullCollection: true),
         Seed = seed,
         Missions = loop.Engine.Services.TryGet<MissionBoard>(),
+        DailyTrack = DailyRun.FirstTrack,
         Replay = replay,
     };
 
@@ -124,6 +129,13 @@ internal sealed class RunReport
             w.WriteEndObject();
         }
         if (Missions is { } missions) WriteMissions(w, missions);
+        if (DailyTrack is { } track)
+        {
+            w.WriteStartObject("dailyTrack");
+            w.WriteString("date", track.Date.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
+            w.WriteString("hash", track.Hash);
+            w.WriteEndObject();
+        }
         WriteTimings(w, "frameMs", FrameMs);
         WriteTimings(w, "updateMs", UpdateMs);
         w.WriteNumber("drawCalls", Math.Round(DrawCalls, 1));
