@@ -43,6 +43,9 @@ public sealed record GameSessionSettings
     /// <summary>The date of a daily run the first scene plays (<c>--daily</c>); null for an ordinary first run.</summary>
     public DateOnly? Daily { get; init; }
 
+    /// <summary>The wall clock whose local date picks the day's daily run.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
     /// <summary>The game plays a recorded run back: no mission moves and no reward is paid.</summary>
     public bool Replay { get; init; }
 
@@ -85,7 +88,11 @@ public sealed class GameSession
         engine.Scenes.Building += DailyRun.OnSceneBuilding;
         var options = settings.Options ?? new PlayerOptions(new MemoryPreferences());
         engine.Services.Set(options);
-        if (!settings.Replay) engine.Services.Set(new MissionBoard(engine.Prefs));
+        if (!settings.Replay)
+        {
+            engine.Services.Set(new MissionBoard(engine.Prefs));
+            engine.Services.Set(new DailyRecords(engine.Prefs, settings.Clock));
+        }
         engine.Ui.Navigation = GameControls.Focus;
         OptionsContent.AddShortcuts(engine, options);
 

@@ -22,6 +22,9 @@ public sealed class DailyTrack(DateOnly date)
 
     public DateOnly Date { get; } = date;
 
+    /// <summary>The attempt ended with the day's new best: its recording becomes the day's ghost.</summary>
+    public bool NewBest { get; set; }
+
     /// <summary>Obstacles, line objects and coin groups placed so far, as "template@lane", in order.</summary>
     public IReadOnlyList<string> Placements => _placements;
 

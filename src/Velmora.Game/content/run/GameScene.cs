@@ -4,6 +4,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Game.Content.Menu;
+using Velmora.Game.Daily;
 using Velmora.Game.Menu;
 using Velmora.Game.Run;
 using Velmora.Game.World;
@@ -42,6 +43,7 @@ public static class GameScene
 
         var camera = BuildCamera(scene);
         var controller = scene.Create("GameController").AddComponent<GameController>();
+        controller.GameObject.AddComponent<DailyAttempt>();
         var (pony, charPos) = BuildPony(scene, engine, controller);
         var view = scene.Create("GameView").AddComponent<GameUIView>();
         var levels = scene.Create("LevelButtons").AddComponent<MainMenuController>();
