@@ -19,6 +19,15 @@ public static class DailyRun
     /// <summary>The track of the current attempt (null in an ordinary run).</summary>
     public static DailyTrack? Track { get; private set; }
 
+    /// <summary>The day's best attempt, raced by the next attempt of its date (set by whoever keeps the recordings).</summary>
+    public static GhostTrack? DayBest { get; set; }
+
+    /// <summary>The date <see cref="DayBest"/> was run on.</summary>
+    public static DateOnly? DayBestDate { get; set; }
+
+    /// <summary>Frames a ghost was shown in this process, for the report.</summary>
+    public static int GhostFrames { get; set; }
+
     /// <summary>The first daily track of the process, for the report.</summary>
     public static DailyTrack? FirstTrack { get; private set; }
 
@@ -54,6 +63,7 @@ public static class DailyRun
     public static DailyTrack? BeginAttempt()
     {
         Track = Date is { } date ? new DailyTrack(date) : null;
+        if (Track is not null && DayBestDate == Track.Date) Track.Ghost = DayBest;
         FirstTrack ??= Track;
         return Track;
     }
@@ -69,6 +79,9 @@ public static class DailyRun
         Date = null;
         Track = null;
         FirstTrack = null;
+        DayBest = null;
+        DayBestDate = null;
+        GhostFrames = 0;
         _placeBefore = 0;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Velmora.Engine.Core;
+using Velmora.Game.State;
 
 namespace Velmora.Game.Daily;
 
@@ -21,6 +22,12 @@ public sealed class DailyTrack(DateOnly date)
     private readonly List<string> _placements = [];
 
     public DateOnly Date { get; } = date;
+
+    /// <summary>This attempt's own path, the ghost of a later attempt should it be the day's best.</summary>
+    public GhostTrack Path { get; } = new(GameState.selectedCharacter, 0);
+
+    /// <summary>The day's best attempt so far, which this one races; null when there is none or ghosts are off.</summary>
+    public GhostTrack? Ghost { get; set; }
 
     /// <summary>The attempt ended with the day's new best: its recording becomes the day's ghost.</summary>
     public bool NewBest { get; set; }

@@ -28,6 +28,7 @@ public sealed class PlayerOptions
     private static readonly Option Cap = new("FRAME_RATE_CAP", (int)FrameRateCap.VSync, 0, (int)FrameRateCap.Unlimited);
     private static readonly Option Scale = new("RENDER_SCALE", (int)SceneResolution.Automatic, 0, (int)SceneResolution.Percent40);
     private static readonly Option FrameRate = new("SHOW_FRAME_RATE", 0, 0, 1);
+    private static readonly Option GhostsShown = new("GHOSTS", 1, 0, 1);
     private static readonly Option WindowX = new("WINDOW_X", 0, -LargestWindowSide, LargestWindowSide);
     private static readonly Option WindowY = new("WINDOW_Y", 0, -LargestWindowSide, LargestWindowSide);
     private static readonly Option WindowWidth = new("WINDOW_WIDTH", 1280, MinimumWindowWidth, LargestWindowSide);
@@ -84,6 +85,13 @@ public sealed class PlayerOptions
     {
         get => Get(FrameRate) == 1;
         set => Set(FrameRate, value ? 1 : 0);
+    }
+
+    /// <summary>A daily run shows the ghost of the day's best attempt.</summary>
+    public bool Ghosts
+    {
+        get => Get(GhostsShown) == 1;
+        set => Set(GhostsShown, value ? 1 : 0);
     }
 
     /// <summary>Where the window stood when it was last moved or resized; null before the first time.</summary>

@@ -24,7 +24,7 @@ public static class RecordsBoard
             if (Load(entry.Path, log) is not { } replay) continue;
             var run = replay.Expected;
             board.Add(new RecordsBoardEntry(entry.Path, entry.Utc, run.WholeScore, run.Coins, GameCatalogue.Locations[run.Location].Name,
-                GameCatalogue.Characters[run.Character].Name, replay.Seconds));
+                GameCatalogue.Characters[run.Character].Name, replay.Seconds) { Daily = run.Daily is not null });
         }
         return board;
     }
@@ -40,7 +40,7 @@ public static class RecordsBoard
             var info = new FileInfo(path);
             if (!info.Exists) problem = "it is missing";
             else if (info.Length > RecordingFile.MaxBytes) problem = "it is too large to be a recording";
-            else replay = RunReplay.Load(File.ReadAllBytes(path), out problem, lingerFrames);
+            else replay = RunReplay.Load(File.ReadAllBytes(path), out problem, lingerFrames)?.WithGhostBeside(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

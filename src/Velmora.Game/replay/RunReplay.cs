@@ -37,6 +37,16 @@ public sealed class RunReplay
     public RunValues Expected { get; }
     public InputReplayer Player { get; }
 
+    /// <summary>The ghost a daily attempt raced, shown again as it was; null for none.</summary>
+    public GhostTrack? Ghost { get; private set; }
+
+    /// <summary>Reads the ghost kept beside the recording at <paramref name="path"/>, if it has one.</summary>
+    public RunReplay WithGhostBeside(string path)
+    {
+        if (Expected.Daily is not null && RecordingArchive.ReadCompanion(path) is { } bytes) Ghost = GhostTrack.Parse(bytes, out _);
+        return this;
+    }
+
     public int FrameCount => _recording.FrameCount;
 
     /// <summary>The recorded run's length in seconds of frame time.</summary>
@@ -95,7 +105,12 @@ public sealed class RunReplay
         if (Expected.Group != RunValues.NoGroup) GameState.SetExperimentNumber(Expected.Group);
         // The run's first frame does the process's first-start work only if it did so when it was recorded.
         if (!Expected.FirstStartInRun) MainMenuController.SkipFirstStart();
-        if (Expected.Daily is { } date) DailyRun.Choose(date);
+        if (Expected.Daily is { } date)
+        {
+            DailyRun.Choose(date);
+            DailyRun.DayBest = Ghost;
+            DailyRun.DayBestDate = date;
+        }
         _coinsAtStart = GameState.GetCoins();
         _recording.Start.ApplyTo(engine);
     }

@@ -109,17 +109,5 @@ public sealed class CoinPickupFeedback : Component
         _fades[slot].Alpha = t < 0.5f ? 1f : 2f - 2f * t;
     }
 
-    /// <summary>Where a world point is seen, on the 1280×720 reference canvas (from its top left), for the current window.</summary>
-    private Vector2 CanvasPoint(Vector3 world)
-    {
-        var screen = Context.Ui.Screen;
-        var view = _camera.Transform;
-        var local = Vector3.Transform(world - view.Position, Quaternion.Inverse(view.Rotation));
-        float depth = MathF.Max(local.Z, _camera.Near);
-        float tanHalf = MathF.Tan(_camera.FieldOfView * 0.5f * EulerMath.DegToRad);
-        float aspect = screen.Size.X / MathF.Max(1f, screen.Size.Y);
-        var ndc = new Vector2(local.X / (depth * tanHalf * aspect), local.Y / (depth * tanHalf));
-        var pixels = new Vector2((ndc.X + 1f) * 0.5f * screen.Size.X, (1f - ndc.Y) * 0.5f * screen.Size.Y);
-        return pixels / Context.Ui.Scale;
-    }
+    private Vector2 CanvasPoint(Vector3 world) => CanvasProjection.Of(Context, _camera, world);
 }

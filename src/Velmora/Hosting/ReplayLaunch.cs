@@ -29,7 +29,7 @@ internal static class ReplayLaunch
             var info = new FileInfo(path);
             replay = info.Exists && info.Length > Engine.Recording.RecordingFile.MaxBytes
                 ? Refuse("it is too large to be a recording", out problem)
-                : RunReplay.Load(File.ReadAllBytes(path), out problem, options.Headless ? 0 : WindowLingerFrames);
+                : RunReplay.Load(File.ReadAllBytes(path), out problem, options.Headless ? 0 : WindowLingerFrames)?.WithGhostBeside(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

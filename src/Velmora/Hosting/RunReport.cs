@@ -46,6 +46,9 @@ internal sealed class RunReport
     /// <summary>The first daily run's track; left out when no daily run was played.</summary>
     public DailyTrack? DailyTrack { get; init; }
 
+    /// <summary>Frames a daily run's ghost was shown.</summary>
+    public int GhostFrames { get; init; }
+
     /// <summary>How a replay came out (<c>--replay</c>); left out of the report otherwise.</summary>
     public ReplayOutcome? Replay { get; init; }
 
@@ -80,6 +83,7 @@ internal sealed class RunReport
         Seed = seed,
         Missions = loop.Engine.Services.TryGet<MissionBoard>(),
         DailyTrack = DailyRun.FirstTrack,
+        GhostFrames = DailyRun.GhostFrames,
         Replay = replay,
     };
 
@@ -136,6 +140,9 @@ internal sealed class RunReport
             w.WriteString("hash", track.Hash);
             w.WriteEndObject();
         }
+        w.WriteStartObject("ghost");
+        w.WriteNumber("frames", GhostFrames);
+        w.WriteEndObject();
         WriteTimings(w, "frameMs", FrameMs);
         WriteTimings(w, "updateMs", UpdateMs);
         w.WriteNumber("drawCalls", Math.Round(DrawCalls, 1));

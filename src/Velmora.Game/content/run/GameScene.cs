@@ -43,7 +43,6 @@ public static class GameScene
 
         var camera = BuildCamera(scene);
         var controller = scene.Create("GameController").AddComponent<GameController>();
-        controller.GameObject.AddComponent<DailyAttempt>();
         var (pony, charPos) = BuildPony(scene, engine, controller);
         var view = scene.Create("GameView").AddComponent<GameUIView>();
         var levels = scene.Create("LevelButtons").AddComponent<MainMenuController>();
@@ -62,6 +61,7 @@ public static class GameScene
         pony.GameObject.RequireComponent<Pony>()._pickupFeedback = BuildPickupFeedback(scene, hud, camera, pony);
         BuildSounds(scene, engine, controller, pony);
         BuildNewBest(scene, engine, hud);
+        DailyContent.AddToRun(scene, controller, pony, camera);
         var hints = scene.Create("FirstRunHints").AddComponent<FirstRunHints>();
         hints._controller = controller;
         hints._pony = pony;
