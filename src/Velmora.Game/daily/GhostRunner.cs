@@ -55,7 +55,6 @@ public sealed class GhostRunner : Component
             renderer.SharedMaterial = see;
         }
         _marker.GameObject.GetComponentInChildren<UiText>(includeInactive: true)!.Text = track.Score.ToString("N0", CultureInfo.InvariantCulture);
-        Follow();
     }
 
     protected override void LateUpdate()

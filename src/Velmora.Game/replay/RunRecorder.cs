@@ -21,6 +21,8 @@ public sealed class RunRecorder
     private int _coinsAtStart;
     private int _rewardsAtStart;
     private DailyTrack? _attempt;
+    /// <summary>The attempt of the scene before: the one being recorded begins in the new scene's first frame.</summary>
+    private DailyTrack? _attemptBefore;
 
     private RunRecorder(EngineContext engine, RecordingArchive archive)
     {
@@ -50,13 +52,14 @@ public sealed class RunRecorder
         _setup = RunValues.Setup();
         _coinsAtStart = GameState.GetCoins();
         _rewardsAtStart = MissionRewards();
+        _attemptBefore = DailyRun.Track;
         _engine.Recorder.Begin(_engine);
     }
 
     private void OnFrameEnded()
     {
         var recorder = _engine.Recorder;
-        if (recorder.IsRecording) _attempt ??= DailyRun.Track;
+        if (recorder.IsRecording && _attempt is null && DailyRun.Track != _attemptBefore) _attempt = DailyRun.Track;
         if (recorder.IsRecording && recorder.Frames > 0 && GameState.isGameOver) Finish(recorder.Frames);
     }
 
