@@ -29,6 +29,7 @@ public sealed record Setting(string Label, Func<PlayerOptions, string> Value, Ac
             _ => "40 %",
         }),
         Switch("Show frame rate", o => o.ShowFrameRate, (o, v) => o.ShowFrameRate = v),
+        Switch("Daily run ghost", o => o.Ghosts, (o, v) => o.Ghosts = v),
     ];
 
     /// <summary>A percentage, stepped by <see cref="PlayerOptions.VolumeStep"/> and stopping at 0 and 100.</summary>
