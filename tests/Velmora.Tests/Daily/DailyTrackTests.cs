@@ -19,18 +19,20 @@ public sealed class DailyTrackTests : IDisposable
 
     private enum Player { Autoplay, Idle, Scripted }
 
+    /// <summary>A fresh game on <paramref name="date"/>'s daily run.</summary>
+    private static GameSession StartDaily(DateOnly date, bool autoplay, int seed)
+    {
+        var platform = new RecordingPlatform { IsDevelopmentEditor = true };
+        return GameSession.Start(new GameSessionSettings
+        {
+            Prefs = new MemoryPreferences(), Seed = seed, Platform = _ => platform.Services, Autoplay = autoplay, Daily = date,
+        }, GameContent.GameScene);
+    }
+
     /// <summary>The placements of the first attempt at <paramref name="date"/>'s track, played until its crash.</summary>
     private static List<string> FirstAttempt(DateOnly date, Player player, int seed)
     {
-        var platform = new RecordingPlatform { IsDevelopmentEditor = true };
-        var session = GameSession.Start(new GameSessionSettings
-        {
-            Prefs = new MemoryPreferences(),
-            Seed = seed,
-            Platform = _ => platform.Services,
-            Autoplay = player == Player.Autoplay,
-            Daily = date,
-        }, GameContent.GameScene);
+        var session = StartDaily(date, player == Player.Autoplay, seed);
         var host = new HeadlessHost(session.Engine);
         var keys = new[] { Key.Left, Key.Space, Key.Right, Key.Right, Key.Space, Key.Left };
         for (int frame = 0; frame < 60 * 240 && !GameState.isGameOver; frame++)
@@ -69,12 +71,7 @@ public sealed class DailyTrackTests : IDisposable
     [Fact]
     public void A_second_attempt_of_the_day_gets_the_same_track_after_the_first_used_the_shared_generator()
     {
-        var platform = new RecordingPlatform { IsDevelopmentEditor = true };
-        var session = GameSession.Start(new GameSessionSettings
-        {
-            Prefs = new MemoryPreferences(), Seed = 5, Platform = _ => platform.Services, Autoplay = true, Daily = Day,
-        }, GameContent.GameScene);
-        var host = new HeadlessHost(session.Engine);
+        var host = new HeadlessHost(StartDaily(Day, autoplay: true, seed: 5).Engine);
         var attempts = new List<IReadOnlyList<string>>();
         DailyTrack? seen = null;
         for (int frame = 0; frame < 60 * 600 && attempts.Count < 2; frame++)
