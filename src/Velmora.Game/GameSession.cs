@@ -3,8 +3,6 @@ using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Prefs;
 using Velmora.Engine.Recording;
 using Velmora.Game.Autoplay;
-using Velmora.Game.Content;
-using Velmora.Game.Content.Options;
 using Velmora.Game.Controls;
 using Velmora.Game.Daily;
 using Velmora.Game.Missions;

@@ -1,7 +1,6 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Prefs;
 using Velmora.Game;
-using Velmora.Game.Content;
 using Velmora.Game.Platform;
 
 namespace Velmora.Tests;

@@ -1,6 +1,10 @@
 namespace Velmora.Engine.Input;
 
-/// <summary>The keys the game listens to; <see cref="Alt"/> stands for either Alt key.</summary>
+/// <summary>
+/// The keys the game listens to, the one list of them: the window maps each to its namesake on the keyboard and a
+/// play script presses each by its name. <see cref="Alt"/> stands for either Alt key. A new key goes at the end, as
+/// recordings keep keys by their number.
+/// </summary>
 public enum Key
 {
     Left,

@@ -2,7 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Game.Run;
-using static Velmora.Game.Content.Ui.UiKit;
+using static Velmora.Game.Ui.UiKit;
 
 namespace Velmora.Game.Daily;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Velmora.Game.Content;
 using Velmora.Game.State;
 
 namespace Velmora.Game.Daily;

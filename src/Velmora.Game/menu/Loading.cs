@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velmora.Engine.Core;
-using Velmora.Game.Content;
 using Velmora.Game.Services;
 
 namespace Velmora.Game.Menu;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Velmora.Game.Content;
+
 
 namespace Velmora.Game.Missions;
 

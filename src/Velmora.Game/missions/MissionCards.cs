@@ -4,7 +4,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
 using Velmora.Game.Run;
-using static Velmora.Game.Content.Ui.UiKit;
+using static Velmora.Game.Ui.UiKit;
 
 namespace Velmora.Game.Missions;
 

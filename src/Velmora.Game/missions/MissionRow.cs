@@ -18,7 +18,7 @@ public sealed class MissionRow : Component
     /// <summary>The bar's filled part, as wide as the whole bar when the mission is done.</summary>
     public UiImage _fill = null!;
     /// <summary>The banner over the row; its label is its child.</summary>
-    public UiImage? _banner;
+    [OptionalReference("the menu's card shows no completion")] public UiImage? _banner;
 
     private float _fullWidth = -1f;
 

@@ -1,5 +1,4 @@
 using Velmora.Engine.Prefs;
-using Velmora.Game.Content;
 using Velmora.Game.State;
 
 namespace Velmora.Game.Missions;

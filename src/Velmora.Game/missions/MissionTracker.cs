@@ -17,7 +17,7 @@ public sealed class MissionTracker : Component
     public MissionRow[] _rows = [];
     /// <summary>The card's missions part, hidden when there is no board.</summary>
     public GameObject _card = null!;
-    public AudioSource? _chime;
+    public AudioSource _chime = null!;
     public float _momentSeconds = 1.8f;
 
     private MissionBoard? _board;
@@ -49,7 +49,7 @@ public sealed class MissionTracker : Component
             _completed = _board.EndRun(_controller.Tally, GameState.score);
             for (int slot = 0; slot < _rows.Length; slot++) _rows[slot].Show(_board.Active[slot]);
             foreach (var done in _completed) _rows[done.Slot].ShowCompleted(done.Done);
-            if (_completed.Count > 0) _chime?.Play();
+            if (_completed.Count > 0) _chime.Play();
             return;
         }
         if (_completed.Count == 0 || _shownFor > _momentSeconds) return;

@@ -1,6 +1,5 @@
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Recording;
-using Velmora.Game.Content;
 
 namespace Velmora.Game.Replay;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Core;
-using Velmora.Game.Content.Ui;
+using Velmora.Game.Ui;
 
 namespace Velmora.Game.Replay;
 

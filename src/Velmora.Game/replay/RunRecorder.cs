@@ -1,6 +1,5 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Recording;
-using Velmora.Game.Content;
 using Velmora.Game.Daily;
 using Velmora.Game.Missions;
 using Velmora.Game.State;

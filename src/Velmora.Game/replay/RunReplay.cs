@@ -2,7 +2,6 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Prefs;
 using Velmora.Engine.Recording;
-using Velmora.Game.Content;
 using Velmora.Game.Daily;
 using Velmora.Game.Menu;
 using Velmora.Game.Platform;

@@ -1,5 +1,4 @@
 using Velmora.Engine.Recording;
-using Velmora.Game.Content;
 using Velmora.Game.Daily;
 using Velmora.Game.Menu;
 using Velmora.Game.State;

@@ -1,7 +1,6 @@
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Prefs;
-using Velmora.Game.State;
 
 namespace Velmora.Game.Replay;
 

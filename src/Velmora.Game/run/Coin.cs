@@ -11,7 +11,7 @@ public sealed class Coin : Component
     public const int MinBonus = 50;
     public const int MaxBonusExclusive = 150;
 
-    public AudioSource? _audio;
+    [OptionalReference("the chime is a sound object of its own, made where the coin was taken")] public AudioSource? _audio;
 
     /// <summary>Received through the "PickUpCoin" message from the pony.</summary>
     public void PickUpCoin()

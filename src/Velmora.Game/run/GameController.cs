@@ -2,7 +2,6 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Input;
 using Velmora.Engine.Physics;
-using Velmora.Game.Content;
 using Velmora.Game.Controls;
 using Velmora.Game.Daily;
 using Velmora.Game.Missions;
@@ -34,9 +33,9 @@ public sealed class GameController : Component, ISwipeHandler
     public Transform[] _ponyWaypoints = [];
     public GameUIView _gameView = null!;
     public Transform _ponyTransform = null!;
-    public GameObject? _segment1;
-    public GameObject? _segment2;
-    public GameObject? _segment3;
+    [OptionalReference("the run never reads them: a location's segments move themselves")] public GameObject? _segment1;
+    [OptionalReference("the run never reads them: a location's segments move themselves")] public GameObject? _segment2;
+    [OptionalReference("the run never reads them: a location's segments move themselves")] public GameObject? _segment3;
     public Transform _charPos = null!;
 
     private Action _currentStep = null!;
@@ -229,7 +228,11 @@ public sealed class GameController : Component, ISwipeHandler
     public void OnLevel1() => LoadLevel(1);
     public void OnLevel2() => LoadLevel(2);
 
-    private void LoadLevel(int location)
+    /// <summary>The handlers that the game-over buttons of the first locations call by name; later ones go through <see cref="RunLocationButton"/>.</summary>
+    public static IReadOnlyList<string> PlayHandlers { get; } = [nameof(OnLevel0), nameof(OnLevel1), nameof(OnLevel2)];
+
+    /// <summary>Starts a run in another location.</summary>
+    public void LoadLevel(int location)
     {
         DailyRun.Leave();
         GameState.selectedLocation = location;

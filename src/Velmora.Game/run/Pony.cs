@@ -18,7 +18,7 @@ public sealed class Pony : Component
     private const float UpwardPushFactor = 0.1f;
 
     public GameController _gameController = null!;
-    public GameObject? _musicPrefab;
+    [OptionalReference("the music is started by the menu controller and kept across scenes")] public GameObject? _musicPrefab;
     public CoinPickupFeedback? _pickupFeedback;
 
     private Rigidbody _body = null!;

@@ -5,7 +5,7 @@ using Velmora.Game.Platform;
 namespace Velmora.Game.Run;
 
 /// <summary>
-/// The run's controls beside its specified keys: the pause toggle (running → pause, paused → resume, through
+/// The run's shortcuts beyond steering and jumping: the pause toggle (running → pause, paused → resume, through
 /// the countdown after a pause by focus loss), and a restart from the game-over panel. A restart needs a press
 /// made once the crash is older than the advert's delay, so the advert request after a crash always comes first,
 /// and none while a dialog is open (an advert takes every key itself). It runs after the run controller, so it

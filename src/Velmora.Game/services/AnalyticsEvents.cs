@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velmora.Game.Locations;
 
 namespace Velmora.Game.Services;
 
@@ -17,8 +18,8 @@ public static class AnalyticsEvents
     public const string StartGameNormal = "Experiment 1 - StartGame (Normal) ";
     public const string StartGameAllUnlocked = "Experiment 1 - StartGame (AllUnlocked) ";
     public const string BoughtCharacterPrefix = "Experiment 1 - User Bought Character ";
-    public const string BoughtLevel1 = "Experiment 1 - User Bought Level 1 (Temple)";
-    public const string BoughtLevel2 = "Experiment 1 - User Bought Level 2 (Ice)";
+    public const string BoughtLevel1 = TempleLocation.BoughtEvent;
+    public const string BoughtLevel2 = IceLocation.BoughtEvent;
     public const string ExitedToMainMenu = "Experiment 1 - User exited to the main menu";
 
     public const int GroupAllUnlocked = 0;

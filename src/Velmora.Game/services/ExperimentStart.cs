@@ -44,10 +44,9 @@ public static class ExperimentStart
         }
         else if (group == AnalyticsEvents.GroupAllUnlocked)
         {
-            GameState.UnlockLevel(1);
-            GameState.UnlockLevel(2);
-            GameState.UnlockCharacter(1);
-            GameState.UnlockCharacter(2);
+            // Everything beyond the free first location and pony, however many the catalogue holds.
+            for (int location = 1; location < GameCatalogue.Locations.Count; location++) GameState.UnlockLevel(location);
+            for (int character = 1; character < GameCatalogue.Characters.Count; character++) GameState.UnlockCharacter(character);
             GameAnalytics.Send(services, AnalyticsEvents.StartAppAllUnlocked);
         }
     }

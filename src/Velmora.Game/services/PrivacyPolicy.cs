@@ -1,6 +1,5 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Ui;
-using Velmora.Game.Content;
 using Velmora.Game.Platform;
 
 namespace Velmora.Game.Services;

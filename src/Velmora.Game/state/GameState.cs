@@ -1,5 +1,4 @@
 using Velmora.Engine.Prefs;
-using Velmora.Game.Content;
 
 namespace Velmora.Game.State;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
-using Velmora.Game.Content;
-using Velmora.Game.Content.Characters;
+using Velmora.Game.Characters;
 
 namespace Velmora.Game.State;
 

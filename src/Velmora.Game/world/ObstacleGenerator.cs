@@ -12,7 +12,7 @@ public sealed class ObstacleGenerator : Component
 {
     public float _timerMultiplier = 3f;
     public GameObject[] _prefabs = [];
-    public GameObject? _coinsPrefab;
+    [OptionalReference("the background sets send scenery only, no coins")] public GameObject? _coinsPrefab;
     public float _minimal = 1f;
     public float _startDelay = 3f;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Velmora.Game.Content;
+using Velmora.Game;
 
 namespace Velmora.App.Cli;
 

@@ -25,12 +25,8 @@ public sealed class PlayScriptException(string message) : Exception(message);
 /// </summary>
 public static class PlayScript
 {
-    private static readonly Dictionary<string, Key> Keys = new(StringComparer.OrdinalIgnoreCase)
-    {
-        ["Left"] = Key.Left, ["Right"] = Key.Right, ["Up"] = Key.Up, ["Down"] = Key.Down, ["A"] = Key.A, ["D"] = Key.D,
-        ["Space"] = Key.Space, ["Escape"] = Key.Escape, ["Z"] = Key.Z, ["Tab"] = Key.Tab, ["Enter"] = Key.Enter,
-        ["W"] = Key.W, ["S"] = Key.S, ["P"] = Key.P, ["F11"] = Key.F11,
-    };
+    /// <summary>A script presses any game key by its name.</summary>
+    private static readonly Dictionary<string, Key> Keys = Enum.GetValues<Key>().ToDictionary(static k => k.ToString(), StringComparer.OrdinalIgnoreCase);
 
     private static readonly Dictionary<string, SwipeDirection> Directions = new(StringComparer.OrdinalIgnoreCase)
     {

@@ -2,12 +2,11 @@ using Velmora.App.Cli;
 using Velmora.App.Config;
 using Velmora.App.Diagnostics;
 using Velmora.App.Platform;
-using Velmora.Engine.Hosting;
 using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Hosting;
 using Velmora.Engine.Prefs;
 using Velmora.Engine.Recording;
 using Velmora.Game;
-using Velmora.Game.Content;
 using Velmora.Game.Options;
 
 namespace Velmora.App.Hosting;

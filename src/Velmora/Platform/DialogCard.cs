@@ -3,8 +3,8 @@ using System.Text;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
-using Velmora.Game.Content.Ui;
 using Velmora.Game.Platform;
+using Velmora.Game.Ui;
 
 namespace Velmora.App.Platform;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
-using Velmora.Game.Content.Ui;
 using Velmora.Game.Controls;
 using Velmora.Game.Platform;
+using Velmora.Game.Ui;
 
 namespace Velmora.App.Platform;
 

@@ -14,26 +14,14 @@ namespace Velmora.App.Window;
 /// </summary>
 internal sealed class WindowInput(IInputDevices devices, EngineLog log)
 {
-    /// <summary>Which keyboard keys stand for which game key (the numpad's Enter counts as Enter, either Alt as Alt).</summary>
+    /// <summary>
+    /// Which keyboard keys stand for which game key: every game key's namesake on the keyboard, and the numpad's
+    /// Enter as Enter and either Alt as Alt. A new game key needs no entry here unless the keyboard names it otherwise.
+    /// </summary>
     internal static readonly (KeyboardKey Physical, Key Game)[] KeyMap =
     [
-        (KeyboardKey.Left, Key.Left),
-        (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.Up, Key.Up),
-        (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.A, Key.A),
-        (KeyboardKey.D, Key.D),
-        (KeyboardKey.W, Key.W),
-        (KeyboardKey.S, Key.S),
-        (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.Escape, Key.Escape),
-        (KeyboardKey.Enter, Key.Enter),
+        .. Enum.GetValues<Key>().Where(static k => Enum.TryParse<KeyboardKey>(k.ToString(), out _)).Select(static k => (Enum.Parse<KeyboardKey>(k.ToString()), k)),
         (KeyboardKey.KpEnter, Key.Enter),
-        (KeyboardKey.Z, Key.Z),
-        (KeyboardKey.F3, Key.F3),
-        (KeyboardKey.Tab, Key.Tab),
-        (KeyboardKey.P, Key.P),
-        (KeyboardKey.F11, Key.F11),
         (KeyboardKey.LeftAlt, Key.Alt),
         (KeyboardKey.RightAlt, Key.Alt),
     ];

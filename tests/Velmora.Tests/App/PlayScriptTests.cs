@@ -36,11 +36,11 @@ public sealed class PlayScriptTests
     [InlineData("jump", "line 1: unknown action 'jump' (wait, press, swipe, click, toggle)")]
     [InlineData("wait soon", "line 1: 'soon' is not a number of seconds")]
     [InlineData("wait -1", "line 1: '-1' is not a number of seconds")]
-    [InlineData("press Q", "line 1: unknown key 'Q' (Left, Right, Up, Down, A, D, Space, Escape, Z, Tab, Enter, W, S, P, F11)")]
+    [InlineData("press Q", "line 1: unknown key 'Q' (Left, Right, Up, Down, A, D, W, S, Space, Escape, Enter, Z, F3, Tab, P, F11, Alt)")]
     [InlineData("swipe sideways", "line 1: unknown swipe direction 'sideways' (up, down, left, right, upleft, upright, downleft, downright, or 1 to 255)")]
     [InlineData("toggle OnX maybe", "line 1: toggle takes 'on' or 'off', not 'maybe'")]
     [InlineData("click", "line 1: expected 'click HANDLER'")]
-    [InlineData("press \u001b]0;pwned\u0007", "line 1: unknown key '\\x1B]0;pwned\\x07' (Left, Right, Up, Down, A, D, Space, Escape, Z, Tab, Enter, W, S, P, F11)")]
+    [InlineData("press \u001b]0;pwned\u0007", "line 1: unknown key '\\x1B]0;pwned\\x07' (Left, Right, Up, Down, A, D, W, S, Space, Escape, Enter, Z, F3, Tab, P, F11, Alt)")]
     [InlineData("jump\u009b31m", "line 1: unknown action 'jump\\x9B31m' (wait, press, swipe, click, toggle)")]
     public void Bad_lines_are_reported_with_their_number(string line, string message) =>
         Assert.Equal(message, Assert.Throws<PlayScriptException>(() => PlayScript.Parse(line)).Message);

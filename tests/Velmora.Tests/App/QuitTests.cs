@@ -5,7 +5,6 @@ using Velmora.Engine.Hosting;
 using Velmora.Engine.Prefs;
 using Velmora.Game;
 using Velmora.Game.Platform;
-using Velmora.Game.State;
 
 namespace Velmora.Tests.App;
 

@@ -3,7 +3,8 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Ui;
-using Velmora.Game.Content;
+using Velmora.Game;
+using Velmora.Game.Menu;
 using Velmora.Game.Run;
 using Velmora.Game.State;
 
@@ -18,8 +19,6 @@ namespace Velmora.Tests.Content;
 [Collection(ProcessStateCollection.Name)]
 public sealed class ContentCheckTests : IDisposable
 {
-    private static readonly NullabilityInfoContext Nullability = new();
-
     public void Dispose() => ProcessState.Reset();
 
     public static TheoryData<string> Scenes => [.. GameCatalogue.Scenes];
@@ -41,8 +40,8 @@ public sealed class ContentCheckTests : IDisposable
         new HeadlessHost(engine).Frames(2);
 
         var problems = new List<string>();
-        foreach (var root in engine.Scenes.ActiveScene.Roots) Check(root, problems);
-        foreach (var root in engine.PersistentScene.Roots) Check(root, problems);
+        foreach (var root in engine.Scenes.ActiveScene.Roots) Check(root, problems, scene);
+        foreach (var root in engine.PersistentScene.Roots) Check(root, problems, scene);
 
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
         Assert.Equal(0, engine.ExceptionCount);
@@ -57,7 +56,7 @@ public sealed class ContentCheckTests : IDisposable
 
         Assert.NotNull(template);
         var problems = new List<string>();
-        Check(template, problems);
+        Check(template, problems, scene: null);
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 
@@ -71,7 +70,27 @@ public sealed class ContentCheckTests : IDisposable
         Assert.Equal([], missing);
     }
 
-    private static void Check(GameObject go, List<string> problems)
+    [Fact]
+    public void A_nullable_reference_left_unset_is_a_problem_unless_it_is_marked_optional_where_it_is_left_out()
+    {
+        var pony = new GameObject("Pony");
+        pony.AddComponent<Pony>();
+        var menu = new GameObject("Menu");
+        menu.AddComponent<MainMenuController>();
+
+        var problems = new List<string>();
+        Check(pony, problems, scene: null);
+        Check(menu, problems, GameCatalogue.GameScene);
+        Assert.Contains("Pony: Pony._pickupFeedback is not set", problems);
+        Assert.DoesNotContain("Pony: Pony._musicPrefab is not set", problems);
+        Assert.DoesNotContain("Menu: MainMenuController._levelSelectGUI is not set", problems);
+
+        problems.Clear();
+        Check(menu, problems, GameCatalogue.MainMenuScene);
+        Assert.Contains("Menu: MainMenuController._levelSelectGUI is not set", problems);
+    }
+
+    private static void Check(GameObject go, List<string> problems, string? scene)
     {
         string where = PathOf(go);
         foreach (var component in go.Components)
@@ -85,23 +104,27 @@ public sealed class ContentCheckTests : IDisposable
                     problems.Add($"{where}: toggle calls '{toggle.Handler}', which {TargetName(toggle.Target)} does not have");
                     break;
             }
-            foreach (var field in UnsetReferences(component))
+            foreach (var field in UnsetReferences(component, scene))
                 problems.Add($"{where}: {component.GetType().Name}.{field} is not set");
         }
         if (go.Tag is Pony.ObstacleTag or Pony.CoinTag && go.GetComponentInChildren<Collider>(includeInactive: true) is null)
             problems.Add($"{where}: tagged '{go.Tag}' but nothing of it can be touched (no collider)");
-        foreach (var child in go.Transform.Children) Check(child.GameObject, problems);
+        foreach (var child in go.Transform.Children) Check(child.GameObject, problems, scene);
     }
 
-    /// <summary>The game's own public reference fields that are declared non-nullable and still hold null.</summary>
-    private static IEnumerable<string> UnsetReferences(Component component)
+    /// <summary>
+    /// The game's own public reference fields that still hold null: every one, non-nullable or nullable, unless
+    /// it is marked optional (with its reason), and then still in the one scene that must set it.
+    /// </summary>
+    private static IEnumerable<string> UnsetReferences(Component component, string? scene)
     {
         var type = component.GetType();
         if (!type.Assembly.GetName().Name!.StartsWith("Velmora", StringComparison.Ordinal)) yield break;
         foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
             if (field.FieldType.IsValueType) continue;
-            if (Nullability.Create(field).WriteState != NullabilityState.NotNull) continue;
+            if (field.GetCustomAttribute<OptionalReferenceAttribute>() is { } optional
+                && (optional.RequiredIn is null || optional.RequiredIn != scene)) continue;
             if (field.GetValue(component) is null) yield return field.Name;
         }
     }

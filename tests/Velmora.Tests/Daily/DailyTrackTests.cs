@@ -2,7 +2,6 @@ using Velmora.Engine.Hosting;
 using Velmora.Engine.Input;
 using Velmora.Engine.Prefs;
 using Velmora.Game;
-using Velmora.Game.Content;
 using Velmora.Game.Daily;
 using Velmora.Game.Platform;
 using Velmora.Game.State;

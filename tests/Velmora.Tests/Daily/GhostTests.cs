@@ -4,7 +4,6 @@ using Velmora.Engine.Hosting;
 using Velmora.Engine.Prefs;
 using Velmora.Engine.Recording;
 using Velmora.Game;
-using Velmora.Game.Content;
 using Velmora.Game.Daily;
 using Velmora.Game.Options;
 using Velmora.Game.Platform;

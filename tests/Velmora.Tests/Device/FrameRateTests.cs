@@ -5,11 +5,9 @@ using Velmora.Engine.Input;
 using Velmora.Engine.Prefs;
 using Velmora.Engine.Ui;
 using Velmora.Game;
-using Velmora.Game.Content;
 using Velmora.Game.Device;
 using Velmora.Game.Options;
 using Velmora.Game.Platform;
-using Velmora.Game.State;
 
 namespace Velmora.Tests.Device;
 

@@ -1,10 +1,9 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Input;
-using Velmora.Game.Content;
+using Velmora.Game;
 using Velmora.Game.Device;
 using Velmora.Game.Platform;
-using Velmora.Game.State;
 
 namespace Velmora.Tests.Device;
 

@@ -1,7 +1,7 @@
 using Velmora.Engine.Input;
 using Velmora.Engine.Ui;
-using Velmora.Game.Content;
-using Velmora.Game.Content.Characters;
+using Velmora.Game;
+using Velmora.Game.Characters;
 using Velmora.Game.Menu;
 using Velmora.Game.State;
 

@@ -1,8 +1,7 @@
 using Velmora.Engine.Input;
 using Velmora.Engine.Rendering;
-using Velmora.Game.Content;
-using Velmora.Game.Content.Characters;
-using Velmora.Game.Content.Menu;
+using Velmora.Game;
+using Velmora.Game.Characters;
 using Velmora.Game.Menu;
 using Velmora.Game.Platform;
 using Velmora.Game.Services;

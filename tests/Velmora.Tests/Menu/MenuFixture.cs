@@ -4,7 +4,7 @@ using Velmora.Engine.Hosting;
 using Velmora.Engine.Input;
 using Velmora.Engine.Prefs;
 using Velmora.Engine.Ui;
-using Velmora.Game.Content;
+using Velmora.Game;
 using Velmora.Game.Menu;
 using Velmora.Game.Platform;
 using Velmora.Game.Services;

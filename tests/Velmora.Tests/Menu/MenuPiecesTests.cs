@@ -4,7 +4,6 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
-using Velmora.Game.Content.Menu;
 using Velmora.Game.Menu;
 using Velmora.Tests.Engine;
 

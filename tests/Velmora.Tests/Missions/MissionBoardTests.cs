@@ -1,5 +1,5 @@
 using Velmora.Engine.Prefs;
-using Velmora.Game.Content;
+using Velmora.Game;
 using Velmora.Game.Missions;
 using Velmora.Game.State;
 

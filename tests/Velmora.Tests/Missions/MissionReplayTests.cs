@@ -3,7 +3,6 @@ using Velmora.Engine.Hosting;
 using Velmora.Engine.Prefs;
 using Velmora.Engine.Recording;
 using Velmora.Game;
-using Velmora.Game.Content;
 using Velmora.Game.Missions;
 using Velmora.Game.Platform;
 using Velmora.Game.Replay;

@@ -5,7 +5,6 @@ using Velmora.Engine.Prefs;
 using Velmora.Engine.Recording;
 using Velmora.Engine.Ui;
 using Velmora.Game;
-using Velmora.Game.Content;
 using Velmora.Game.Menu;
 using Velmora.Game.Platform;
 using Velmora.Game.Replay;

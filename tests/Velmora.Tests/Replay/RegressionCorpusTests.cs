@@ -4,7 +4,6 @@ using Velmora.Engine.Hosting;
 using Velmora.Engine.Prefs;
 using Velmora.Engine.Recording;
 using Velmora.Game;
-using Velmora.Game.Content;
 using Velmora.Game.Platform;
 using Velmora.Game.Replay;
 using Velmora.Game.State;
@@ -29,9 +28,7 @@ public sealed class RegressionCorpusTests : IDisposable
         Path.Combine(Path.GetDirectoryName(here)!, "Corpus", $"location{location}{RecordingFile.Extension}");
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
+    [MemberData(nameof(CatalogueCases.Locations), MemberType = typeof(CatalogueCases))]
     public void Each_location_s_recorded_run_still_comes_out_as_recorded(int location)
     {
         string path = CorpusFile(location);

@@ -6,7 +6,6 @@ using Velmora.Engine.Prefs;
 using Velmora.Engine.Recording;
 using Velmora.Game;
 using Velmora.Game.Autoplay;
-using Velmora.Game.Content;
 using Velmora.Game.Platform;
 using Velmora.Game.Replay;
 using Velmora.Game.Run;

@@ -1,5 +1,5 @@
 using Velmora.Engine.Rendering;
-using Velmora.Game.Content.Characters;
+using Velmora.Game.Characters;
 using Velmora.Game.State;
 
 namespace Velmora.Tests.Run;
@@ -68,9 +68,7 @@ public sealed class CharacterTests
         MathF.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
+    [MemberData(nameof(CatalogueCases.Characters), MemberType = typeof(CatalogueCases))]
     public void The_run_character_gallops_and_tumbles_at_the_crash(int character)
     {
         using var run = new RunFixture(beforeStart: _ => GameState.selectedCharacter = character);

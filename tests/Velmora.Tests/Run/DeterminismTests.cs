@@ -2,7 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Prefs;
-using Velmora.Game.Content;
+using Velmora.Game;
 using Velmora.Game.State;
 
 namespace Velmora.Tests.Run;
@@ -52,9 +52,7 @@ public sealed class DeterminismTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
+    [MemberData(nameof(CatalogueCases.Locations), MemberType = typeof(CatalogueCases))]
     public void Two_games_with_one_seed_play_the_same_run_and_another_seed_plays_another(int location)
     {
         var first = Play(location, seed: 11);

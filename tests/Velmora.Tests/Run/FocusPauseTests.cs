@@ -1,8 +1,8 @@
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Input;
+using Velmora.Game;
 using Velmora.Game.Platform;
 using Velmora.Game.Run;
-using Velmora.Game.State;
 
 namespace Velmora.Tests.Run;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Input;
 using Velmora.Engine.Ui;
-using Velmora.Game.Content.Run;
 using Velmora.Game.Run;
 using Velmora.Game.State;
 
@@ -87,9 +86,7 @@ public sealed class RunFeedbackTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
+    [MemberData(nameof(CatalogueCases.Characters), MemberType = typeof(CatalogueCases))]
     public void The_pony_looks_straight_along_its_lane_while_its_character_keeps_the_run_turn(int character)
     {
         using var run = new RunFixture(beforeStart: _ => GameState.selectedCharacter = character);

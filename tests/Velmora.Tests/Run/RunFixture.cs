@@ -4,7 +4,7 @@ using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Prefs;
-using Velmora.Game.Content;
+using Velmora.Game;
 using Velmora.Game.Menu;
 using Velmora.Game.Platform;
 using Velmora.Game.Run;

@@ -7,11 +7,10 @@ using Velmora.Engine.Hosting;
 using Velmora.Engine.Input;
 using Velmora.Engine.Prefs;
 using Velmora.Engine.Ui;
-using Velmora.Game.Content;
+using Velmora.Game;
 using Velmora.Game.Controls;
 using Velmora.Game.Platform;
 using Velmora.Game.Services;
-using Velmora.Game.State;
 
 namespace Velmora.Tests.Services;
 

@@ -8,10 +8,8 @@ using Velmora.Engine.Input;
 using Velmora.Engine.Prefs;
 using Velmora.Engine.Ui;
 using Velmora.Game;
-using Velmora.Game.Content;
 using Velmora.Game.Platform;
 using Velmora.Game.Services;
-using Velmora.Game.State;
 
 namespace Velmora.Tests.Services;
 

@@ -1,5 +1,6 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Prefs;
+using Velmora.Game;
 using Velmora.Game.Platform;
 using Velmora.Game.Services;
 using Velmora.Game.State;

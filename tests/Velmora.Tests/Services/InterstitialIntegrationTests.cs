@@ -1,10 +1,9 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Prefs;
-using Velmora.Game.Content;
+using Velmora.Game;
 using Velmora.Game.Platform;
 using Velmora.Game.Services;
-using Velmora.Game.State;
 
 namespace Velmora.Tests.Services;
 

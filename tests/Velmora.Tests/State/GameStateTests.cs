@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Prefs;
-using Velmora.Game.Content;
+using Velmora.Game;
 using Velmora.Game.Run;
 using Velmora.Game.State;
 using Velmora.Tests.Run;

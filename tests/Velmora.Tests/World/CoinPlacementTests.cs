@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velmora.Engine.Core;
-using Velmora.Game.Content.World;
 using Velmora.Game.Run;
 using Velmora.Game.State;
 using Velmora.Game.World;
@@ -20,9 +19,7 @@ public sealed class CoinPlacementTests
     private const int Rebuilds = 2000;
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
+    [MemberData(nameof(CatalogueCases.Locations), MemberType = typeof(CatalogueCases))]
     public void A_coin_row_keeps_clear_of_the_objects_of_its_own_line_and_of_the_lines_beside_it(int location)
     {
         using var world = new WorldFixture(seed: 5);
@@ -50,9 +47,7 @@ public sealed class CoinPlacementTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
+    [MemberData(nameof(CatalogueCases.Locations), MemberType = typeof(CatalogueCases))]
     public void A_coin_group_keeps_clear_of_the_track_ahead_and_of_movers_sent_beside_it(int location)
     {
         using var world = new WorldFixture(seed: 6);

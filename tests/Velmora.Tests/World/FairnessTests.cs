@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velmora.Engine.Physics;
-using Velmora.Game.Content.World;
 using Velmora.Game.Run;
 using Velmora.Game.State;
 using Velmora.Game.World;
@@ -20,12 +19,10 @@ public sealed class FairnessTests
     private const float LowObstacleTop = 0.04f;
 
     [Theory]
-    [InlineData(0, 11)]
-    [InlineData(1, 12)]
-    [InlineData(2, 13)]
-    public void A_player_who_reacts_in_time_always_has_a_way_through(int location, int seed)
+    [MemberData(nameof(CatalogueCases.Locations), MemberType = typeof(CatalogueCases))]
+    public void A_player_who_reacts_in_time_always_has_a_way_through(int location)
     {
-        using var world = new WorldFixture(seed);
+        using var world = new WorldFixture(seed: 11 + location);
         WorldContent.Register(world.Engine);
         ObjectSpawner.Spawn(world.Engine, ResourcePaths.Location(location), Vector3.Zero);
         // A frame is a fifteenth of a lane change, so a change is a whole number of frames.

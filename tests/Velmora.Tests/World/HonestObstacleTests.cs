@@ -2,7 +2,6 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Input;
 using Velmora.Engine.Physics;
-using Velmora.Game.Content.World;
 using Velmora.Game.State;
 using Velmora.Game.World;
 using Velmora.Tests.Run;
@@ -29,9 +28,7 @@ public sealed class HonestObstacleTests
     private const float ApproachFrom = 2.5f;
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
+    [MemberData(nameof(CatalogueCases.Locations), MemberType = typeof(CatalogueCases))]
     public void Every_obstacle_looks_low_and_can_be_jumped_or_looks_taller_than_the_jump_and_cannot(int location)
     {
         var jump = RecordJump();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Physics;
-using Velmora.Game.Content.World;
 using Velmora.Game.Run;
 using Velmora.Game.State;
 using Velmora.Game.World;
@@ -85,9 +84,7 @@ public sealed class LocationContentTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
+    [MemberData(nameof(CatalogueCases.Locations), MemberType = typeof(CatalogueCases))]
     public void Every_placed_or_spawned_obstacle_blocks_exactly_one_lane_or_is_low_enough_to_jump(int location)
     {
         var (world, root) = Spawn(location, seed: 17);
@@ -154,9 +151,7 @@ public sealed class LocationContentTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
+    [MemberData(nameof(CatalogueCases.Locations), MemberType = typeof(CatalogueCases))]
     public void A_long_run_leaves_nothing_behind(int location)
     {
         var (world, _) = Spawn(location, seed: location + 40);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
+using Velmora.Game;
 using Velmora.Game.State;
 
 namespace Velmora.Tests.World;

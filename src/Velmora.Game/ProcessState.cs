@@ -1,0 +1,39 @@
+using Velmora.Game.Daily;
+using Velmora.Game.Device;
+using Velmora.Game.Menu;
+using Velmora.Game.Services;
+using Velmora.Game.State;
+
+namespace Velmora.Game;
+
+/// <summary>
+/// Every static the game keeps for the life of the process, restored in one place. It runs when a game
+/// session is built (process start, and each test's fresh game) and never mid-process: there it would repeat
+/// the menu's first-start work and restart the advert counter. A new process-wide static is reset here and
+/// nowhere else, and its class is listed in <see cref="Holders"/>.
+/// </summary>
+public static class ProcessState
+{
+    /// <summary>The classes whose statics <see cref="Reset"/> restores, and whose fields a snapshot saves.</summary>
+    public static IReadOnlyList<Type> Holders { get; } =
+    [
+        typeof(GameState), typeof(RunStatistics), typeof(InterstitialIntegration), typeof(NativeAlerts),
+        typeof(AdaptiveResolution), typeof(FrameRateDisplay), typeof(ScreenShotMaker), typeof(MainMenuController), typeof(DailyRun),
+    ];
+
+    public static void Reset()
+    {
+        GameState.ResetProcess();
+        RunStatistics.Reset();
+        InterstitialIntegration.ResetProcess();
+        NativeAlerts.ResetProcess();
+        AdaptiveResolution.ResetProcess();
+        FrameRateDisplay.ResetProcess();
+        ScreenShotMaker.ResetProcess();
+        MainMenuController.ResetProcess();
+        DailyRun.ResetProcess();
+    }
+
+    /// <summary>Every process-wide value as it is now, to be put back after a second game has run in the process.</summary>
+    public static ProcessStateSnapshot Capture() => ProcessStateSnapshot.Take(Holders);
+}

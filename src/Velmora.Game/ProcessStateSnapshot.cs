@@ -1,0 +1,36 @@
+using System.Reflection;
+
+namespace Velmora.Game;
+
+/// <summary>
+/// The values of every settable static field of the process-state classes at one moment (arrays copied), so that
+/// a run watched in a fresh game inside the same process leaves the menu's game exactly as it was.
+/// </summary>
+public sealed class ProcessStateSnapshot
+{
+    private const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    private readonly List<(FieldInfo Field, object? Value)> _values = [];
+
+    private ProcessStateSnapshot() { }
+
+    /// <summary>Each field by its class and name, with the value it had.</summary>
+    public IEnumerable<(string Name, object? Value)> Values => _values.Select(static v => ($"{v.Field.DeclaringType!.Name}.{v.Field.Name}", v.Value));
+
+    internal static ProcessStateSnapshot Take(IEnumerable<Type> holders)
+    {
+        var snapshot = new ProcessStateSnapshot();
+        foreach (var holder in holders)
+            foreach (var field in holder.GetFields(Statics))
+                if (!field.IsLiteral && !field.IsInitOnly) snapshot._values.Add((field, Copy(field.GetValue(null))));
+        return snapshot;
+    }
+
+    /// <summary>Puts every value back (a fresh copy of each array, so the snapshot can be restored again).</summary>
+    public void Restore()
+    {
+        foreach (var (field, value) in _values) field.SetValue(null, Copy(value));
+    }
+
+    private static object? Copy(object? value) => value is Array array ? array.Clone() : value;
+}

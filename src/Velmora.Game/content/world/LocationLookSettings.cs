@@ -1,8 +1,0 @@
-using System.Numerics;
-
-namespace Velmora.Game.Content.World;
-
-/// <summary>A location's mood: sky gradient, ambient light, fog (distances from the camera) and sun, colours as #RRGGBB.</summary>
-internal sealed record LocationLookSettings(
-    string Sky, string Horizon, string Ambient, string Fog, float FogStart, float FogEnd,
-    Vector3 SunAngles, string SunColor, float SunIntensity);

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Velmora.Engine.Core;
+using Velmora.Engine.Ui;
+using Velmora.Game.Ui;
+
+namespace Velmora.Game.Device;
+
+/// <summary>
+/// Scene data of the device utilities: the frame-rate meter with the resolution check that reads it (in every
+/// scene that can be the first), and the one screenshot maker of the process.
+/// </summary>
+public static class DeviceContent
+{
+    public const string MeterName = "HUDFPS";
+    public const string ScreenShotMakerName = "ScreenShotMaker";
+
+    /// <summary>Above every canvas of the game but the advert screen, so the meter is never covered.</summary>
+    public const int MeterSortOrder = 900;
+
+    public static void AddTo(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        AddMeter(scene);
+        AddScreenShotMaker(scene);
+    }
+
+    /// <summary>
+    /// The meter in the top left corner, its text on a dark pill that keeps every colour readable over the sky,
+    /// both drawn or not as <see cref="FrameRateDisplay"/> says; and the check that reads it.
+    /// </summary>
+    private static void AddMeter(Scene scene)
+    {
+        var canvas = UiKit.Canvas(scene, MeterName, MeterSortOrder).Transform;
+        var pill = UiKit.Panel(canvas, "Meter", UiKit.TopLeft, new Vector2(8f, 4f), new Vector2(148f, 30f), UiKit.Dim, 15f);
+        var text = pill.AddComponent<UiText>();
+        text.Place(pill.Anchor, pill.Position, pill.Size);
+        text.Text = HUDFPS.Label(0f);
+        text.FontSize = 20f;
+        text.Color = HUDFPS.ColorFor(0f);
+        text.Bold = true;
+        var meter = pill.AddComponent<HUDFPS>();
+        pill.AddComponent<FrameRateDisplay>();
+        pill.AddComponent<AdaptiveResolution>()._fps = meter;
+    }
+
+    /// <summary>
+    /// One maker for the whole process: it is kept across loads, so a scene that made it and is loaded again
+    /// must not make another (each copy would write its own file for every press).
+    /// </summary>
+    private static void AddScreenShotMaker(Scene scene)
+    {
+        foreach (var kept in scene.Context.PersistentScene.Roots)
+            if (kept.GetComponent<ScreenShotMaker>() is not null) return;
+        scene.Create(ScreenShotMakerName).AddComponent<ScreenShotMaker>();
+    }
+}

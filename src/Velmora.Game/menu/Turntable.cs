@@ -1,0 +1,12 @@
+using System.Numerics;
+using Velmora.Engine.Core;
+
+namespace Velmora.Game.Menu;
+
+/// <summary>Turns its object slowly about the world's vertical axis (the gallery's pedestals).</summary>
+public sealed class Turntable : Component
+{
+    public float _degreesPerSecond = 20f;
+
+    protected override void Update() => Transform.Rotate(Vector3.UnitY, _degreesPerSecond * Time.DeltaTime, Space.World);
+}
