@@ -17,6 +17,7 @@ namespace Velmora.Game.Daily;
 public sealed class GhostRunner : Component
 {
     public const float Opacity = 0.42f;
+    public const string MarkerPrefix = "Best ";
     public static readonly Color Tint = Color.FromHex("#CFE6FF");
 
     public GameController _controller = null!;
@@ -54,7 +55,7 @@ public sealed class GhostRunner : Component
             see.Color = Color.Lerp(material.Color, Tint, 0.5f).WithAlpha(Opacity);
             renderer.SharedMaterial = see;
         }
-        _marker.GameObject.GetComponentInChildren<UiText>(includeInactive: true)!.Text = track.Score.ToString("N0", CultureInfo.InvariantCulture);
+        _marker.GameObject.GetComponentInChildren<UiText>(includeInactive: true)!.Text = MarkerPrefix + track.Score.ToString("N0", CultureInfo.InvariantCulture);
     }
 
     protected override void LateUpdate()

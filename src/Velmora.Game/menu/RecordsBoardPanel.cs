@@ -15,6 +15,9 @@ public sealed class RecordsBoardPanel : Component
 {
     public const string NoRuns = "No runs kept yet: finish a run and it shows here.";
 
+    /// <summary>After the place of a daily run.</summary>
+    public const string DailyMark = " (daily)";
+
     public RecordsBoardRow[] _rows = [];
     public UiText _totals = null!;
     public UiText _empty = null!;
@@ -53,7 +56,7 @@ public sealed class RecordsBoardPanel : Component
         cells[0].Text = Digits(rank) + ".";
         cells[1].Text = Digits(entry.Score);
         cells[2].Text = Digits(entry.Coins);
-        cells[3].Text = entry.Location;
+        cells[3].Text = entry.Daily ? entry.Location + DailyMark : entry.Location;
         cells[4].Text = entry.Pony;
         cells[5].Text = entry.Utc.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
         cells[6].Text = Length((int)Math.Round(entry.Seconds));

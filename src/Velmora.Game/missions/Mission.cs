@@ -19,16 +19,8 @@ public sealed record Mission(MissionKind Kind, int Level, int Place, int Progres
 
     public bool IsComplete => Count >= Target;
 
-    public string Text => string.Format(CultureInfo.InvariantCulture, Rule.Text, Target, PlaceName(Place));
+    public string Text => string.Format(CultureInfo.InvariantCulture, Rule.Text, Target, GameCatalogue.Locations[Place].Phrase);
 
     /// <summary>"12/60" under the mission's text.</summary>
     public string CountText => $"{Math.Min(Count, Target)}/{Target}";
-
-    private static string PlaceName(int place) => place switch
-    {
-        0 => "the village",
-        1 => "the temple",
-        2 => "the ice land",
-        _ => GameCatalogue.Locations[place].Name,
-    };
 }

@@ -3,6 +3,7 @@ using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
+using Velmora.Game.Menu;
 using Velmora.Game.Run;
 using static Velmora.Game.Ui.UiKit;
 
@@ -16,7 +17,10 @@ namespace Velmora.Game.Missions;
 public static class MissionCards
 {
     public const string Title = "Missions";
-    public static readonly Vector2 Size = new(400f, 404f);
+
+    /// <summary>The game-over card, beside the run's; the menu's is narrower, clear of the pony's arrows.</summary>
+    public static readonly Vector2 GameOverSize = new(400f, 392f);
+    public static readonly Vector2 MenuSize = new(330f, 392f);
 
     private const float RowHeight = 104f;
     private const float RowTop = 70f;
@@ -28,18 +32,20 @@ public static class MissionCards
     /// <summary>The menu's card at <paramref name="position"/> under <paramref name="parent"/>; it shows the board's missions when it starts.</summary>
     public static GameObject BuildMenuCard(Transform parent, Vector2 anchor, Vector2 position)
     {
-        var (card, rows) = BuildCard(parent, anchor, position, banners: false);
+        var (card, rows) = BuildCard(parent, anchor, position, MenuSize, banners: false);
         card.GameObject.AddComponent<MissionList>()._rows = rows;
         return card.GameObject;
     }
 
     /// <summary>The game-over card and the tracker that counts the run into the missions and shows how they came out.</summary>
-    public static MissionTracker BuildGameOverCard(Transform parent, Vector2 anchor, Vector2 position, GameController controller, AudioClip chime)
+    public static MissionTracker BuildGameOverCard(Transform parent, Vector2 anchor, Vector2 position, GameController controller,
+        MainMenuController levels, AudioClip chime)
     {
         ArgumentNullException.ThrowIfNull(controller);
-        var (card, rows) = BuildCard(parent, anchor, position, banners: true);
+        var (card, rows) = BuildCard(parent, anchor, position, GameOverSize, banners: true);
         var tracker = controller.GameObject.AddComponent<MissionTracker>();
         tracker._controller = controller;
+        tracker._levels = levels;
         tracker._rows = rows;
         tracker._card = card.GameObject;
         var source = controller.GameObject.AddComponent<AudioSource>();
@@ -48,39 +54,41 @@ public static class MissionCards
         return tracker;
     }
 
-    private static (UiImage Card, MissionRow[] Rows) BuildCard(Transform parent, Vector2 anchor, Vector2 position, bool banners)
+    private static (UiImage Card, MissionRow[] Rows) BuildCard(Transform parent, Vector2 anchor, Vector2 position, Vector2 size, bool banners)
     {
-        var card = Panel(parent, "MissionsCard", anchor, position, Size, Card, 32f);
-        Label(card.Transform, "Title", Title, Top, new Vector2(0f, 16f), new Vector2(Size.X - 40f, 46f), 36f, Ink).Bold = true;
+        var card = Panel(parent, "MissionsCard", anchor, position, size, Card.WithAlpha(0.96f), 32f);
+        Label(card.Transform, "Title", Title, Top, new Vector2(0f, 16f), new Vector2(size.X - 40f, 46f), 36f, Ink).Bold = true;
         var rows = new MissionRow[3];
-        for (int slot = 0; slot < rows.Length; slot++) rows[slot] = BuildRow(card.Transform, slot, banners);
+        for (int slot = 0; slot < rows.Length; slot++) rows[slot] = BuildRow(card.Transform, slot, size.X - 32f, banners);
         return (card, rows);
     }
 
-    private static MissionRow BuildRow(Transform card, int slot, bool banner)
+    /// <summary>The mission's words across the top; under them its bar, its count and its reward.</summary>
+    private static MissionRow BuildRow(Transform card, int slot, float width, bool banner)
     {
-        float width = Size.X - 36f;
-        var back = Panel(card, "Mission" + slot, Top, new Vector2(0f, RowTop + slot * RowHeight), new Vector2(width, RowHeight - 12f),
-            Color.FromHex("#F3F5FA"), 18f);
+        var size = new Vector2(width, RowHeight - 12f);
+        var back = Panel(card, "Mission" + slot, Top, new Vector2(0f, RowTop + slot * RowHeight), size, Color.FromHex("#F1F3F9"), 18f);
         var row = back.GameObject.AddComponent<MissionRow>();
         var t = back.Transform;
-        row._text = Label(t, "Text", "", TopLeft, new Vector2(14f, 8f), new Vector2(width - 112f, 50f), 22f, Ink, align: TextAlign.Left);
-        var barBack = Panel(t, "Bar", BottomLeft, new Vector2(14f, -14f), new Vector2(width - 200f, 14f), BarBack, 7f);
-        row._fill = Panel(barBack.Transform, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(width - 200f, 14f), BarFill, 7f);
-        row._fill.Pivot = new Vector2(0f, 0.5f);
-        row._count = Label(t, "Count", "", BottomLeft, new Vector2(width - 178f, -4f), new Vector2(90f, 32f), 20f, Shade, align: TextAlign.Left);
+        row._text = Label(t, "Text", "", TopLeft, new Vector2(14f, 8f), new Vector2(width - 28f, 36f), 21f, Ink, align: TextAlign.Left);
+        float barWidth = width - 28f - 96f - 70f;
+        var barBack = Panel(t, "Bar", BottomLeft, new Vector2(14f, -16f), new Vector2(barWidth, 14f), BarBack, 7f);
+        row._fill = Panel(barBack.Transform, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(barWidth, 14f), BarFill, 7f);
+        row._count = Label(t, "Count", "", BottomLeft, new Vector2(22f + barWidth, -8f), new Vector2(70f, 30f), 19f, Shade, align: TextAlign.Left);
 
-        var reward = Panel(t, "Reward", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(90f, 40f), RewardBack, 20f).Transform;
-        CoinIcon(reward, new Vector2(0f, 0.5f), new Vector2(6f, 0f), 26f).Pivot = new Vector2(0f, 0.5f);
-        row._reward = Label(reward, "Amount", "", new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(54f, 40f), 22f, Ink, align: TextAlign.Left);
+        var reward = Panel(t, "Reward", BottomRight, new Vector2(-10f, -8f), new Vector2(88f, 34f), RewardBack, 17f).Transform;
+        CoinIcon(reward, new Vector2(0f, 0.5f), new Vector2(6f, 0f), 22f).Pivot = new Vector2(0f, 0.5f);
+        row._reward = Label(reward, "Amount", "", new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(54f, 34f), 20f, Ink, align: TextAlign.Left);
         row._reward.Bold = true;
 
         if (banner)
         {
-            row._banner = Panel(t, "Complete", Center, Vector2.Zero, new Vector2(width, RowHeight - 12f), CoinGold, 18f);
+            // Over the bar, under the mission's words, so the player reads which mission it was.
+            var bannerSize = new Vector2(width - 12f, 44f);
+            row._banner = Panel(t, "Complete", Bottom, new Vector2(0f, -6f), bannerSize, CoinGold, 16f);
             row._banner.BorderColor = Color.FromHex("#C99700");
-            row._banner.BorderWidth = 4f;
-            var label = Label(row._banner.Transform, "Text", "", Center, Vector2.Zero, new Vector2(width, RowHeight - 12f), 30f, Ink);
+            row._banner.BorderWidth = 3f;
+            var label = Label(row._banner.Transform, "Text", "", Center, Vector2.Zero, bannerSize, 26f, Ink);
             label.Stretch = true;
             label.Bold = true;
             row._banner.GameObject.SetActive(false);

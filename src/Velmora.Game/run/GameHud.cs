@@ -138,7 +138,7 @@ public static class GameHud
         Overlay(panel.Transform, "Dim", Dim);
         // The run's card on the left, its missions beside it on the right.
         var card = Panel(panel.Transform, "Card", Center, new Vector2(-214f, 0f), new Vector2(820f, 640f), Card, 36f).Transform;
-        MissionCards.BuildGameOverCard(panel.Transform, Center, new Vector2(424f, 0f), controller, missionChime);
+        MissionCards.BuildGameOverCard(panel.Transform, Center, new Vector2(420f, 0f), controller, levels, missionChime);
         Label(card, "Title", "Game Over", Top, new Vector2(0f, 22f), new Vector2(760f, 80f), 66f, Color.FromHex("#E63946")).Bold = true;
         view._gameOverScoreText = Label(card, "ScoreText", GameUIView.FinalScoreText(0f), Top, new Vector2(0f, 104f), new Vector2(760f, 56f), 48f, Ink);
         view._gameOverScoreText.Bold = true;
