@@ -125,6 +125,9 @@ public sealed class GhostTests : IDisposable
         session.Runs!.EndRun();
         archive.Flush();
         int ghostFrames = DailyRun.GhostFrames;
+        // The records board marks them daily runs (and does not list the kept best twice).
+        Assert.All(RecordsBoard.Read(archive.Folder, new EngineLog()), entry => Assert.True(entry.Daily));
+        Assert.Equal(archive.List().Count, RecordsBoard.Read(archive.Folder, new EngineLog()).Count);
         var second = archive.List().OrderBy(e => e.Utc).Skip(1).First();
         var stored = new Dictionary<string, int>(_prefs.Values);
         ProcessState.Reset();
