@@ -29,7 +29,7 @@ public sealed class MissionBoard
         var read = new Mission?[MissionStore.Slots];
         for (int slot = 0; slot < read.Length; slot++)
         {
-            read[slot] = _store.Read(slot, read.AsSpan(0, slot).ToArray());
+            read[slot] = _store.Read(slot, read);
             _saved &= read[slot] is not null;
         }
         for (int slot = 0; slot < read.Length; slot++) _active[slot] = read[slot] ??= Draw(read, GameState.selectedLocation);
@@ -70,8 +70,8 @@ public sealed class MissionBoard
             CompletedInSession++;
             _store.Completed = (int)Math.Min(int.MaxValue, _store.Completed + 1L);
             _store.SetLevel(mission.Kind, Math.Min(MissionRule.TopLevel, mission.Level) + 1);
-            _active[slot] = null!;
-            var next = Draw(_active, tally.Place);
+            var others = _active.Select((m, i) => i == slot ? null : m).ToArray();
+            var next = Draw(others, tally.Place);
             _active[slot] = next;
             _saved = false;
             (done ??= []).Add(new MissionCompletion(slot, mission, next));

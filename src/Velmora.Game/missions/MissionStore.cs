@@ -18,7 +18,10 @@ public sealed class MissionStore(IPreferences prefs)
     public const string NextKey = "MISSION_NEXT";
     public const string CompletedKey = "MISSIONS_COMPLETED";
 
-    /// <summary>The mission kept in <paramref name="slot"/>; null when the slot holds none, or one it cannot hold.</summary>
+    /// <summary>
+    /// The mission kept in <paramref name="slot"/>; null when the slot holds none, or one it cannot hold (a kind
+    /// that one of <paramref name="others"/>, the slots read before it, already has).
+    /// </summary>
     public Mission? Read(int slot, IReadOnlyList<Mission?> others)
     {
         int kindValue = prefs.GetInt(GameState.Key(KindKey, slot), -1);
