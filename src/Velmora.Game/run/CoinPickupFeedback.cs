@@ -79,7 +79,7 @@ public sealed class CoinPickupFeedback : Component
         _next = (_next + 1) % _popups.Length;
         _age[slot] = 0f;
         float side = slot % 2 == 0 ? -1f : 1f;
-        _start[slot] = CanvasPoint(_pony.Position + new Vector3(0f, _tagHeight, 0f)) + new Vector2(side * _lean, 0f);
+        _start[slot] = CanvasProjection.Of(Context, _camera, _pony.Position + new Vector3(0f, _tagHeight, 0f)) + new Vector2(side * _lean, 0f);
         _labels[slot].Text = BonusPrefix + ((int)MathF.Round(bonus)).ToString(CultureInfo.InvariantCulture);
         _popups[slot].GameObject.SetActive(true);
         Place(slot, 0f);
@@ -108,6 +108,4 @@ public sealed class CoinPickupFeedback : Component
         _labels[slot].FontSize = _fontSize * pop;
         _fades[slot].Alpha = t < 0.5f ? 1f : 2f - 2f * t;
     }
-
-    private Vector2 CanvasPoint(Vector3 world) => CanvasProjection.Of(Context, _camera, world);
 }
