@@ -21,4 +21,5 @@ internal sealed record CommandLineOptions
     /// <summary>The date whose daily run starts at once (<c>--daily</c>).</summary>
     public DateOnly? Daily { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 }

@@ -26,6 +26,7 @@ internal static class CommandLineParser
           --report FILE       write a JSON report at exit (- for standard output)
           --replay FILE       play a recorded run back (from runs/ in the data folder); nothing is stored
           --daily YYYY-MM-DD  start that date's daily run directly
+          --version           the game's version and the commit it was built from
           --help              this text
         """;
 
@@ -60,6 +61,7 @@ internal static class CommandLineParser
                 "--replay" => options with { Replay = Value() },
                 "--daily" => options with { Daily = ParseDate(name, Value()), Scene = GameContent.GameScene },
                 "--help" or "-h" => options with { Help = true },
+                "--version" => options with { Version = true },
                 _ => throw new CommandLineException($"unknown option {PrintableText.Of(name)}"),
             };
         }

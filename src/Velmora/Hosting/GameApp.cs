@@ -129,7 +129,7 @@ internal static class GameApp
         using var desktop = platform!;
         var engine = session.Engine;
 
-        log.Info($"Velmora starting: scene {options.Scene}, seed {seed}, data folder {dataFolder}{(options.Headless ? ", headless" : "")}");
+        log.Info($"{GameVersion.Line} starting: scene {options.Scene}, seed {seed}, data folder {dataFolder}{(options.Headless ? ", headless" : "")}");
 
         var loop = new FrameLoop(engine, presenter, options.FrameTime ?? (options.Headless ? FrameLoop.DefaultFrameTime : null),
             script is null ? null : new PlayScriptRunner(script), stop);

@@ -6,9 +6,10 @@ using Velmora.Engine.Diagnostics;
 namespace Velmora.App.Window;
 
 /// <summary>
-/// Text in a clean scalable font: DejaVu Sans (regular and bold) found on the system, rasterised large once
-/// with mipmaps so it stays smooth at every size; raylib's own font when no such file exists. Texts are encoded
-/// into one reused UTF-8 buffer, so drawing them allocates nothing, even when a counter changes every frame.
+/// Text in a clean scalable font: DejaVu Sans (regular and bold) from the fonts/ folder the game ships beside its
+/// executable, else from the system, rasterised large once with mipmaps so it stays smooth at every size;
+/// raylib's own font when no such file exists. Texts are encoded into one reused UTF-8 buffer, so drawing them
+/// allocates nothing, even when a counter changes every frame.
 /// </summary>
 internal sealed unsafe class TextPainter : IDisposable
 {
@@ -16,6 +17,7 @@ internal sealed unsafe class TextPainter : IDisposable
 
     private static readonly string[] RegularFiles =
     [
+        Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf"),
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
         "/usr/share/fonts/TTF/DejaVuSans.ttf",
         "/usr/share/fonts/dejavu/DejaVuSans.ttf",
@@ -46,7 +48,7 @@ internal sealed unsafe class TextPainter : IDisposable
         else
         {
             _regular = _bold = Raylib.GetFontDefault();
-            log.Warn("Text font: DejaVu Sans was not found on this system; raylib's built-in font is used.");
+            log.Warn("Text font: DejaVu Sans was neither beside the game nor on this system; raylib's built-in font is used.");
         }
     }
 

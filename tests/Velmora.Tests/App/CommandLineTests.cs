@@ -39,4 +39,32 @@ public sealed class CommandLineTests
         var e = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(line.Split(' ')));
         Assert.Equal(message, e.Message);
     }
+
+    [Fact]
+    public void Version_names_the_version_and_the_commit_it_was_built_from()
+    {
+        var (exit, stdout, stderr) = GameProcess.Run(window: false, "--version");
+        Assert.True(exit == 0, $"exit code {exit}: {stderr}");
+        Assert.Matches(@"^Velmora [0-9]+\.[0-9]+\.[0-9]+ \(([0-9a-f]{7}|unknown)\)\n$", stdout);
+    }
+
+    [Theory]
+    [InlineData("0.1.0+4851b0d455f3c62292396a2b73fb001ecceab774", "Velmora 0.1.0 (4851b0d)")]
+    [InlineData("0.1.0", "Velmora 0.1.0 (unknown)")]
+    [InlineData("", "Velmora unknown (unknown)")]
+    public void A_build_outside_git_says_its_commit_is_unknown(string informationalVersion, string line)
+    {
+        var (number, commit) = GameVersion.Parse(informationalVersion);
+        Assert.Equal(line, $"Velmora {number} ({commit})");
+    }
+
+    [Fact]
+    public void Help_names_the_data_folder()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "velmora-help-names-this");
+        var (exit, stdout, _) = GameProcess.Run(window: false, "--help", "--data-dir", folder);
+        Assert.Equal(0, exit);
+        Assert.Contains($"data folder: {folder} ", stdout, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(folder), "--help made the data folder");
+    }
 }
