@@ -2,6 +2,7 @@ using System.Globalization;
 using Velmora.Engine.Core;
 using Velmora.Engine.Ui;
 using Velmora.Game.Menu;
+using Velmora.Game.State;
 
 namespace Velmora.Game.Daily;
 
@@ -12,6 +13,7 @@ namespace Velmora.Game.Daily;
 public sealed class DailyCard : Component
 {
     public const string Title = "Daily run";
+    public const string TasteMark = " (a taste)";
 
     public MainMenuController _menu = null!;
     public UiText _date = null!;
@@ -31,7 +33,9 @@ public sealed class DailyCard : Component
         }
         var today = _records.Today;
         _date.Text = today.ToString("dddd d MMMM", CultureInfo.InvariantCulture);
-        _place.Text = "Today in " + GameCatalogue.Locations[DailyRun.PlaceOf(today)].Phrase;
+        int place = DailyRun.PlaceOf(today);
+        // A place not bought yet is open for the day's run all the same.
+        _place.Text = "Today in " + GameCatalogue.Locations[place].Phrase + (GameState.IsLevelUnlocked(place) ? "" : TasteMark);
         int best = _records.BestOn(today);
         _best.Text = best > 0 ? "Best today: " + best.ToString("N0", CultureInfo.InvariantCulture) : "Not run yet today";
         int streak = _records.StreakOn(today);

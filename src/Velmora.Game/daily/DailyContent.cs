@@ -30,7 +30,7 @@ public static class DailyContent
         card._menu = menu;
         Label(t, "Title", DailyCard.Title, new Vector2(0f, 0.5f), new Vector2(30f, -16f), new Vector2(300f, 44f), 36f, Ink, align: TextAlign.Left).Bold = true;
         card._date = Label(t, "Date", "", new Vector2(0f, 0.5f), new Vector2(30f, 22f), new Vector2(300f, 30f), 22f, Shade, align: TextAlign.Left);
-        card._place = Label(t, "Place", "", new Vector2(0f, 0.5f), new Vector2(330f, -16f), new Vector2(420f, 40f), 28f, Ink, align: TextAlign.Left);
+        card._place = Label(t, "Place", "", new Vector2(0f, 0.5f), new Vector2(330f, -16f), new Vector2(480f, 40f), 27f, Ink, align: TextAlign.Left);
         card._place.Bold = true;
         card._best = Label(t, "Best", "", new Vector2(0f, 0.5f), new Vector2(330f, 22f), new Vector2(260f, 30f), 22f, Shade, align: TextAlign.Left);
         card._streak = Label(t, "Streak", "", new Vector2(0f, 0.5f), new Vector2(600f, 22f), new Vector2(200f, 30f), 22f, Shade, align: TextAlign.Left);
