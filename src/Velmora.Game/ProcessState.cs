@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
 using Velmora.Game.Daily;
 using Velmora.Game.Device;
 using Velmora.Game.Menu;
@@ -14,12 +16,15 @@ namespace Velmora.Game;
 /// </summary>
 public static class ProcessState
 {
-    /// <summary>The classes whose statics <see cref="Reset"/> restores, and whose fields a snapshot saves.</summary>
-    public static IReadOnlyList<Type> Holders { get; } =
+    // Each class with its static fields, looked up from the class itself, so that a trimmed build keeps them.
+    private static readonly (Type Holder, FieldInfo[] Statics)[] Held =
     [
-        typeof(GameState), typeof(RunStatistics), typeof(InterstitialIntegration), typeof(NativeAlerts),
-        typeof(AdaptiveResolution), typeof(FrameRateDisplay), typeof(ScreenShotMaker), typeof(MainMenuController), typeof(DailyRun),
+        Of(typeof(GameState)), Of(typeof(RunStatistics)), Of(typeof(InterstitialIntegration)), Of(typeof(NativeAlerts)),
+        Of(typeof(AdaptiveResolution)), Of(typeof(FrameRateDisplay)), Of(typeof(ScreenShotMaker)), Of(typeof(MainMenuController)), Of(typeof(DailyRun)),
     ];
+
+    /// <summary>The classes whose statics <see cref="Reset"/> restores, and whose fields a snapshot saves.</summary>
+    public static IReadOnlyList<Type> Holders { get; } = [.. Held.Select(static h => h.Holder)];
 
     public static void Reset()
     {
@@ -35,5 +40,8 @@ public static class ProcessState
     }
 
     /// <summary>Every process-wide value as it is now, to be put back after a second game has run in the process.</summary>
-    public static ProcessStateSnapshot Capture() => ProcessStateSnapshot.Take(Holders);
+    public static ProcessStateSnapshot Capture() => ProcessStateSnapshot.Take(Held.SelectMany(static h => h.Statics));
+
+    private static (Type, FieldInfo[]) Of([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] Type holder) =>
+        (holder, holder.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
 }

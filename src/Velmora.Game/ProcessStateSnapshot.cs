@@ -8,8 +8,6 @@ namespace Velmora.Game;
 /// </summary>
 public sealed class ProcessStateSnapshot
 {
-    private const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-
     private readonly List<(FieldInfo Field, object? Value)> _values = [];
 
     private ProcessStateSnapshot() { }
@@ -17,12 +15,12 @@ public sealed class ProcessStateSnapshot
     /// <summary>Each field by its class and name, with the value it had.</summary>
     public IEnumerable<(string Name, object? Value)> Values => _values.Select(static v => ($"{v.Field.DeclaringType!.Name}.{v.Field.Name}", v.Value));
 
-    internal static ProcessStateSnapshot Take(IEnumerable<Type> holders)
+    /// <summary>The values of the settable ones among these static fields.</summary>
+    internal static ProcessStateSnapshot Take(IEnumerable<FieldInfo> statics)
     {
         var snapshot = new ProcessStateSnapshot();
-        foreach (var holder in holders)
-            foreach (var field in holder.GetFields(Statics))
-                if (!field.IsLiteral && !field.IsInitOnly) snapshot._values.Add((field, Copy(field.GetValue(null))));
+        foreach (var field in statics)
+            if (!field.IsLiteral && !field.IsInitOnly) snapshot._values.Add((field, Copy(field.GetValue(null))));
         return snapshot;
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Input;
@@ -13,6 +14,9 @@ namespace Velmora.Engine.Core;
 /// then <see cref="Update"/>, <see cref="LateUpdate"/> and <see cref="FixedUpdate"/> every frame or
 /// physics step while it is enabled and its object is active.
 /// </summary>
+// Every subclass keeps its fields and methods in a trimmed build: the copier reads the fields, the hook table
+// and named handlers and messages look up the methods.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)]
 public abstract class Component
 {
     private GameObject? _gameObject;

@@ -164,18 +164,21 @@ public sealed class EngineContext
     private void RunStarts()
     {
         // Components created by a Start (a run that spawns its world) start in the same pass.
+        // Inactive components wait here, often for long: the list is only rebuilt when one has left it.
         bool anyLeft = false;
+        bool anyGone = false;
         for (int i = 0; i < _pendingStart.Count; i++)
         {
             var c = _pendingStart[i];
-            if (c.IsDestroyed) { c.PendingStart = false; continue; }
+            if (c.IsDestroyed) { c.PendingStart = false; anyGone = true; continue; }
             if (!c.IsActiveAndEnabled) { anyLeft = true; continue; }
             c.PendingStart = false;
             c.Started = true;
+            anyGone = true;
             Invoke(c, static c => c.Start(), "Start");
         }
-        if (anyLeft) _pendingStart.RemoveAll(static c => !c.PendingStart);
-        else _pendingStart.Clear();
+        if (!anyLeft) _pendingStart.Clear();
+        else if (anyGone) _pendingStart.RemoveAll(static c => !c.PendingStart);
     }
 
     /// <summary>Runs one hook on every started, active component of a list; components added meanwhile wait for the next frame.</summary>

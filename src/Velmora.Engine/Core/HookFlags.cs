@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Velmora.Engine.Core;
@@ -17,15 +18,16 @@ internal static class HookTable
 {
     private static readonly ConcurrentDictionary<Type, HookFlags> Cache = new();
 
-    public static HookFlags For(Type type) => Cache.GetOrAdd(type, static t =>
+    public static HookFlags For([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
+        if (Cache.TryGetValue(type, out var known)) return known;
         var flags = HookFlags.None;
-        if (Overrides(t, nameof(Component.Update))) flags |= HookFlags.Update;
-        if (Overrides(t, nameof(Component.LateUpdate))) flags |= HookFlags.LateUpdate;
-        if (Overrides(t, nameof(Component.FixedUpdate))) flags |= HookFlags.FixedUpdate;
-        return flags;
-    });
+        if (Overrides(type, nameof(Component.Update))) flags |= HookFlags.Update;
+        if (Overrides(type, nameof(Component.LateUpdate))) flags |= HookFlags.LateUpdate;
+        if (Overrides(type, nameof(Component.FixedUpdate))) flags |= HookFlags.FixedUpdate;
+        return Cache.GetOrAdd(type, flags);
+    }
 
-    private static bool Overrides(Type type, string name) =>
+    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string name) =>
         type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 }

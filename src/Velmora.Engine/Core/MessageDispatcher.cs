@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Velmora.Engine.Core;
@@ -42,13 +43,15 @@ internal static class MessageDispatcher
     }
 
     /// <summary>The method a named handler or message resolves to: no parameter, or exactly one.</summary>
-    public static MethodInfo? Find(Type type, string method) => Cache.GetOrAdd((type, method), static key =>
+    public static MethodInfo? Find([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type, string method)
     {
-        for (var t = key.Item1; t is not null && t != typeof(Component); t = t.BaseType)
+        if (Cache.TryGetValue((type, method), out var known)) return known;
+        MethodInfo? found = null;
+        for (var t = type; found is null && t is not null && t != typeof(Component); t = t.BaseType)
         {
             foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
-                if (m.Name == key.Item2 && m.GetParameters().Length <= 1) return m;
+                if (m.Name == method && m.GetParameters().Length <= 1) { found = m; break; }
         }
-        return null;
-    });
+        return Cache.GetOrAdd((type, method), found);
+    }
 }

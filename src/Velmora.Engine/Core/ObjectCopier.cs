@@ -1,5 +1,5 @@
-using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 
@@ -7,9 +7,10 @@ namespace Velmora.Engine.Core;
 
 /// <summary>
 /// Copies a template tree: every object and component, with references inside the tree pointing at the
-/// copies. Collections in component fields (arrays, lists, dictionaries, sets, queues) are copied too, so
-/// copies never share mutable state, and so are entries of classes marked <see cref="TemplateDataAttribute"/>;
-/// assets (meshes, materials, textures, clips) stay shared.
+/// copies. Arrays and the collections listed in <see cref="CopiedCollections"/> in component fields are copied
+/// too, so copies never share mutable state, and so are <see cref="TemplateData"/> entries; assets (meshes,
+/// materials, textures, clips) stay shared. No type is made or looked up by name at run time, so a build
+/// compiled ahead of time copies the same way.
 /// </summary>
 internal static class ObjectCopier
 {
@@ -20,17 +21,38 @@ internal static class ObjectCopier
         .GetMethod(nameof(MemberwiseClone), BindingFlags.Instance | BindingFlags.NonPublic)!
         .CreateDelegate<Func<object, object>>();
 
+    /// <summary>The map and list of the last copy, kept for the next: the track copies templates all through a run.</summary>
+    private sealed class Scratch
+    {
+        public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(Component Source, Component Made)> Components = [];
+    }
+
+    // Taken while a copy runs: a copy made from inside another (an OnCopied that instantiates) gets its own.
+    [ThreadStatic] private static Scratch? t_spare;
+
     public static GameObject Copy(GameObject template)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(template, null, map);
-        // Remapping adds copied data entries to the map, so walk a snapshot of the components.
-        var components = new List<(Component Source, Component Made)>();
-        foreach (var (original, made) in map)
-            if (original is Component source) components.Add((source, (Component)made));
-        foreach (var (source, made) in components) RemapFields(source, made, map);
-        foreach (var (_, made) in components) made.OnCopied();
-        return copy;
+        var scratch = t_spare ?? new Scratch();
+        t_spare = null;
+        var map = scratch.Map;
+        var components = scratch.Components;
+        try
+        {
+            var copy = CopyTree(template, null, map);
+            // Remapping adds copied data entries to the map, so walk a snapshot of the components.
+            foreach (var (original, made) in map)
+                if (original is Component source) components.Add((source, (Component)made));
+            foreach (var (source, made) in components) RemapFields(source.GetType(), source, made, map);
+            foreach (var (_, made) in components) made.OnCopied();
+            return copy;
+        }
+        finally
+        {
+            map.Clear();
+            components.Clear();
+            t_spare = scratch;
+        }
     }
 
     private static GameObject CopyTree(GameObject source, Transform? parent, Dictionary<object, object> map)
@@ -44,8 +66,10 @@ internal static class ObjectCopier
         copy.Transform.LocalScale = source.Transform.LocalScale;
         if (parent is not null) copy.Transform.SetParent(parent, worldPositionStays: false);
 
-        foreach (var component in source.Components)
+        var sourceComponents = source.Components;
+        for (int i = 0; i < sourceComponents.Count; i++)
         {
+            var component = sourceComponents[i];
             var c = component.ShallowCopy();
             c.Started = false;
             c.Awoken = false;
@@ -55,15 +79,17 @@ internal static class ObjectCopier
             map[component] = c;
             copy.AddComponent(c);
         }
-        foreach (var child in source.Transform.Children) CopyTree(child.GameObject, copy.Transform, map);
+        var children = source.Transform;
+        for (int i = 0; i < children.ChildCount; i++) CopyTree(children.GetChild(i).GameObject, copy.Transform, map);
         return copy;
     }
 
-    private static void RemapFields(object source, object copy, Dictionary<object, object> map)
+    private static void RemapFields([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type, object source, object copy,
+        Dictionary<object, object> map)
     {
-        for (var type = source.GetType(); type is not null && type != typeof(Component) && type != typeof(object); type = type.BaseType)
+        for (var t = type; t is not null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
         {
-            foreach (var field in ReferenceFields.GetOrAdd(type, static t => Array.FindAll(t.GetFields(Flags), static f => !f.FieldType.IsValueType)))
+            foreach (var field in ReferenceFieldsOf(t))
             {
                 var value = field.GetValue(source);
                 if (value is null) continue;
@@ -73,16 +99,16 @@ internal static class ObjectCopier
         }
     }
 
+    private static FieldInfo[] ReferenceFieldsOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] Type type)
+    {
+        if (ReferenceFields.TryGetValue(type, out var known)) return known;
+        return ReferenceFields.GetOrAdd(type, Array.FindAll(type.GetFields(Flags), static f => !f.FieldType.IsValueType));
+    }
+
     private static object MapValue(object value, Dictionary<object, object> map)
     {
         if (map.TryGetValue(value, out var mapped)) return mapped;
-        if (value.GetType().IsDefined(typeof(TemplateDataAttribute), inherit: false))
-        {
-            var data = CloneOf(value);
-            map[value] = data;
-            RemapFields(value, data, map);
-            return data;
-        }
+        if (value is TemplateData entry) return CopyEntry(entry, map);
         switch (value)
         {
             case string or Delegate:
@@ -96,38 +122,25 @@ internal static class ObjectCopier
             }
             case Array array:
                 return array.Clone();
-            case IList list when IsGeneric(value, typeof(List<>)):
-                return MapItems(list, map);
-            case IDictionary dictionary when IsGeneric(value, typeof(Dictionary<,>)):
-            {
-                var copy = (IDictionary)Activator.CreateInstance(value.GetType(), GetComparer(value))!;
-                foreach (DictionaryEntry entry in dictionary) copy[entry.Key] = entry.Value is null ? null : MapValue(entry.Value, map);
-                return copy;
-            }
-            // Sets and queues are rebuilt from their mapped items; the set keeps its comparer.
-            case IEnumerable set when IsGeneric(value, typeof(HashSet<>)):
-                return Activator.CreateInstance(value.GetType(), MapItems(set, map), GetComparer(value))!;
-            case IEnumerable queue when IsGeneric(value, typeof(Queue<>)):
-                return Activator.CreateInstance(value.GetType(), MapItems(queue, map))!;
+            case var _ when IsCollection(value.GetType()):
+                var copier = CopiedCollections.For(value.GetType())
+                    ?? throw new InvalidOperationException($"A component field holds a {value.GetType()}, which templates cannot copy: add it to {nameof(CopiedCollections)}.");
+                return copier(value, item => MapValue(item, map));
             default:
                 return value;
         }
     }
 
-    /// <summary>A new list of the sequence's item type holding the mapped items.</summary>
-    private static IList MapItems(IEnumerable items, Dictionary<object, object> map)
+    private static TemplateData CopyEntry(TemplateData entry, Dictionary<object, object> map)
     {
-        var itemType = items.GetType().GetGenericArguments()[0];
-        var copy = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(itemType))!;
-        foreach (var item in items) copy.Add(item is null ? null : MapValue(item, map));
-        return copy;
+        var data = (TemplateData)CloneOf(entry);
+        map[entry] = data;
+        RemapFields(entry.GetType(), entry, data, map);
+        return data;
     }
 
-    private static bool IsGeneric(object value, Type definition) =>
-        value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == definition;
-
-    private static object? GetComparer(object collection) =>
-        collection.GetType().GetProperty("Comparer")?.GetValue(collection);
+    private static bool IsCollection(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() is var definition
+        && (definition == typeof(List<>) || definition == typeof(Dictionary<,>) || definition == typeof(HashSet<>) || definition == typeof(Queue<>));
 
     private static bool IsPlainValue(Type type) => type.IsPrimitive || type.IsEnum || type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Quaternion);
 }

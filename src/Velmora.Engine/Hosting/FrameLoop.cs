@@ -44,6 +44,9 @@ public sealed class FrameLoop
     /// <summary>Wall time of whole frames.</summary>
     public FrameTimings FrameMs { get; } = new();
 
+    /// <summary>Wall time of whole frames after the first game-second (start-up's frames left out): how smooth play is.</summary>
+    public FrameTimings SettledFrameMs { get; } = new();
+
     /// <summary>Wall time of the engine step alone.</summary>
     public FrameTimings UpdateMs { get; } = new();
 
@@ -82,7 +85,9 @@ public sealed class FrameLoop
         _hook?.AfterFrame(dt);
 
         UpdateMs.Add(Stopwatch.GetElapsedTime(stepStart, stepEnd).TotalMilliseconds);
-        FrameMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        double frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        FrameMs.Add(frameMs);
+        if (Seconds >= 1.0) SettledFrameMs.Add(frameMs);
         Seconds += dt;
         Frames++;
     }

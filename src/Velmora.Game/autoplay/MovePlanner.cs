@@ -34,25 +34,33 @@ public sealed class MovePlanner
     private const float MiddleLaneBonus = 0.35f;
     private const float SafeBonus = 100f;
 
-    private readonly float[] _x = new float[Steps];
-    private readonly float[] _y = new float[Steps];
+    // The sideways path depends on the lane only, the height on the jump moment only: each is worked out once
+    // per decision and shared by the candidates (a lane with and without a jump, the same jump in every lane).
+    private readonly float[][] _xByLane = [new float[Steps], new float[Steps], new float[Steps]];
+    private readonly bool[] _laneReady = new bool[3];
+    private readonly float[][] _yByJump = [new float[Steps], new float[Steps], new float[Steps]];
+    private readonly float[] _jumpMoments = new float[3];   // no jump, a jump now, the same jump a moment later
+    private int _jumpsReady;
+    private float[] _x = [];
+    private float[] _y = [];
 
     /// <summary>The best move for the pony now.</summary>
     public MovePlan Choose(in PonyView pony, IReadOnlyList<SeenBox> obstacles, IReadOnlyList<SeenBox> coins)
     {
         ArgumentNullException.ThrowIfNull(obstacles);
         ArgumentNullException.ThrowIfNull(coins);
+        ForgetPaths();
         var best = new MovePlan(pony.Lane, false);
         float bestScore = float.NegativeInfinity;
         for (int lane = 0; lane < 3; lane++)
         {
             var run = new MovePlan(lane, false);
-            var (contact, taken) = Evaluate(pony, run, obstacles, coins);
+            var (contact, taken) = EvaluateKnown(pony, run, obstacles, coins);
             Consider(run, Score(pony, run, contact, taken), ref best, ref bestScore);
             if (!pony.CanJump) continue;
 
             var jump = new MovePlan(lane, true);
-            var (jumpContact, jumpTaken) = Evaluate(pony, jump, obstacles, coins);
+            var (jumpContact, jumpTaken) = EvaluateKnown(pony, jump, obstacles, coins);
             // A jump that clears nothing is kept for the last moment, when it may at least put contact off.
             if (jumpContact >= Horizon || contact < LastMoment)
                 Consider(jump, Score(pony, jump, jumpContact, jumpTaken), ref best, ref bestScore);
@@ -76,6 +84,13 @@ public sealed class MovePlanner
     {
         ArgumentNullException.ThrowIfNull(obstacles);
         ArgumentNullException.ThrowIfNull(coins);
+        ForgetPaths();
+        return EvaluateKnown(pony, plan, obstacles, coins);
+    }
+
+    /// <summary><see cref="Evaluate"/> with the paths already worked out for this pony kept.</summary>
+    private (float FirstContact, int Coins) EvaluateKnown(in PonyView pony, MovePlan plan, IReadOnlyList<SeenBox> obstacles, IReadOnlyList<SeenBox> coins)
+    {
         float contact = FirstContact(pony, plan.Lane, plan.Jump || pony.JumpPending ? Latency : -1f, obstacles);
         int taken = 0;
         for (int i = 0; i < coins.Count; i++)
@@ -108,25 +123,57 @@ public sealed class MovePlanner
         return contact - cost * 0.01f;
     }
 
+    private void ForgetPaths()
+    {
+        Array.Clear(_laneReady);
+        _jumpsReady = 0;
+    }
+
     /// <summary>The pony's box centre at every step: sideways toward the plan's lane, up and down under gravity.</summary>
     private void Predict(in PonyView pony, int lane, float jumpAt)
     {
+        _x = _xByLane[lane];
+        if (!_laneReady[lane])
+        {
+            PredictSideways(pony, lane, _x);
+            _laneReady[lane] = true;
+        }
+        int known = Array.IndexOf(_jumpMoments, jumpAt, 0, _jumpsReady);
+        if (known < 0)
+        {
+            known = _jumpsReady++;
+            _jumpMoments[known] = jumpAt;
+            PredictHeight(pony, jumpAt, _yByJump[known]);
+        }
+        _y = _yByJump[known];
+    }
+
+    private static void PredictSideways(in PonyView pony, int lane, float[] xs)
+    {
         float x = pony.Center.X;
-        float y = pony.Center.Y;
-        float vy = pony.VelocityY;
         float targetX = pony.LaneX(lane);
-        bool jumpPending = jumpAt >= 0f;
         for (int k = 0; k < Steps; k++)
         {
             float t = k * Step;
-            _x[k] = x;
-            _y[k] = y;
+            xs[k] = x;
             if (t >= Latency)
             {
                 float maxMove = pony.SideSpeed * Step;
                 float dx = targetX - x;
                 x = MathF.Abs(dx) <= maxMove ? targetX : x + MathF.Sign(dx) * maxMove;
             }
+        }
+    }
+
+    private static void PredictHeight(in PonyView pony, float jumpAt, float[] ys)
+    {
+        float y = pony.Center.Y;
+        float vy = pony.VelocityY;
+        bool jumpPending = jumpAt >= 0f;
+        for (int k = 0; k < Steps; k++)
+        {
+            float t = k * Step;
+            ys[k] = y;
             if (jumpPending && t >= jumpAt)
             {
                 vy += pony.JumpSpeed;
@@ -168,10 +215,19 @@ public sealed class MovePlanner
         float reachY = pony.Extents.Y + box.Extents.Y + marginY;
         int first = (int)(from / Step);
         int last = Math.Min((int)MathF.Ceiling(to / Step), Steps - 1);
-        for (int k = first; k <= last; k++)
+        if (last < first) return float.PositiveInfinity;
+        var xs = _x.AsSpan(first, last - first + 1);
+        var ys = _y.AsSpan(first, xs.Length);
+        float boxX = box.Center.X;
+        float boxY = box.Center.Y;
+        // The sideways path only ever heads one way (toward the lane, then stays): a box beside both its ends,
+        // on the same side, is beside all of it. Most boxes stand in another lane.
+        float fromX = xs[0] - boxX, toX = xs[^1] - boxX;
+        if ((fromX >= reachX && toX >= reachX) || (fromX <= -reachX && toX <= -reachX)) return float.PositiveInfinity;
+        for (int i = 0; i < xs.Length; i++)
         {
-            if (MathF.Abs(_x[k] - box.Center.X) < reachX && MathF.Abs(_y[k] - box.Center.Y) < reachY)
-                return MathF.Max(k * Step, from);
+            if (MathF.Abs(xs[i] - boxX) < reachX && MathF.Abs(ys[i] - boxY) < reachY)
+                return MathF.Max((first + i) * Step, from);
         }
         return float.PositiveInfinity;
     }

@@ -18,6 +18,11 @@ public sealed class RecordsBoardPanel : Component
     /// <summary>After the place of a daily run.</summary>
     public const string DailyMark = " (daily)";
 
+    // The board's entries are copied with the menu's template, so their list is one the copier knows.
+#pragma warning disable CA1810 // The list must be complete before the first copy, which a field initialiser does not promise.
+    static RecordsBoardPanel() => CopiedCollections.AddList<RecordsBoardEntry>();
+#pragma warning restore CA1810
+
     public RecordsBoardRow[] _rows = [];
     public UiText _totals = null!;
     public UiText _empty = null!;

@@ -30,12 +30,12 @@ public sealed class Pony : Component
         string tag = other.Tag;
         if (tag == ObstacleTag)
         {
-            Log.Info("other.tag = " + tag);
+            Log.Info("other.tag = " + ObstacleTag);
             _gameController.OnGameOver();
         }
         if (tag == CoinTag)
         {
-            Log.Info("other.tag = " + tag);
+            Log.Info("other.tag = " + CoinTag);
             var coin = other.GameObject;
             float scoreBefore = GameState.score;
             if (coin.SendMessage(Coin.PickUpMessage) == 0)

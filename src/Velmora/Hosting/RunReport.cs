@@ -31,6 +31,7 @@ internal sealed class RunReport
     public (int Width, int Height) RenderResolution { get; init; }
     public string ExitReason { get; init; } = "";
     public required FrameTimings FrameMs { get; init; }
+    public required FrameTimings SettledFrameMs { get; init; }
     public required FrameTimings UpdateMs { get; init; }
     public double DrawCalls { get; init; }
     public long AllocatedBytes { get; init; }
@@ -74,6 +75,7 @@ internal sealed class RunReport
         RenderResolution = presenter.Screen.Scale.ImageSize(presenter.Resolution),
         ExitReason = exitReason,
         FrameMs = loop.FrameMs,
+        SettledFrameMs = loop.SettledFrameMs,
         UpdateMs = loop.UpdateMs,
         DrawCalls = presenter.MeanDrawCalls,
         AllocatedBytes = GC.GetTotalAllocatedBytes() - atStart.AllocatedBytes,
@@ -144,6 +146,7 @@ internal sealed class RunReport
         w.WriteNumber("frames", GhostFrames);
         w.WriteEndObject();
         WriteTimings(w, "frameMs", FrameMs);
+        WriteTimings(w, "settledFrameMs", SettledFrameMs);
         WriteTimings(w, "updateMs", UpdateMs);
         w.WriteNumber("drawCalls", Math.Round(DrawCalls, 1));
         w.WriteNumber("allocatedBytes", AllocatedBytes);

@@ -4,12 +4,15 @@ using Raylib_cs;
 namespace Velmora.App.Window;
 
 /// <summary>
-/// The one shader of the world's meshes: vertex colour × material colour × main texture (placed by offset and
+/// The shader of the world's meshes: vertex colour × material colour × main texture (placed by offset and
 /// scale), lit by the sun and a sky-tinted ambient light, faded into the distance fog. Unlit materials skip
-/// light and fog; emission adds the surface's own glow.
+/// light and fog; emission adds the surface's own glow. It comes in two variants, with and without the texture.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    // Light is worked out per vertex: the world is flat-shaded low-poly, every corner of a face has the face's
+    // normal, so a pixel would get the same light as its corners. Fog stays per pixel (the ground's long faces
+    // span the whole fog range). Unlit surfaces get a light of one.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -20,47 +23,50 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
+        uniform vec2 surface;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
             fragColor = vertexColor;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float sun = max(dot(n, -sunDirection), 0.0);
+            float sky = 0.8 + 0.2 * n.y;
+            fragLight = surface.x > 0.5 ? vec3(1.0) : ambientColor * sky + sunColor * sun + vec3(surface.y);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
-        #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec2 surface;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 cameraPosition;
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
             if (surface.x > 0.5) { finalColor = base; return; }
-            vec3 n = normalize(fragNormal);
-            float sun = max(dot(n, -sunDirection), 0.0);
-            float sky = 0.8 + 0.2 * n.y;
-            vec3 rgb = base.rgb * (ambientColor * sky + sunColor * sun + vec3(surface.y));
             float d = distance(fragPosition, cameraPosition);
             float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(rgb, fogColor, fog), base.a);
+            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fog), base.a);
         }
         """;
 
@@ -68,9 +74,10 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _mvp, _model, _normal, _uvTransform, _color, _surface;
     private readonly int _sunDirection, _sunColor, _ambient, _fogColor, _fogRange, _camera, _texture;
 
-    public LitShader()
+    /// <param name="textured">Whether the main texture is sampled: a surface without one is left out of that per-pixel fetch.</param>
+    public LitShader(bool textured)
     {
-        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _shader = Raylib.LoadShaderFromMemory(VertexSource, (textured ? "#version 330\n#define TEXTURED\n" : "#version 330\n") + FragmentSource);
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The lit shader did not compile on this OpenGL driver.");
         _mvp = Location("mvp");

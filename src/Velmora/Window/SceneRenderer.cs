@@ -7,8 +7,10 @@ using Material = Velmora.Engine.Rendering.Material;
 namespace Velmora.App.Window;
 
 /// <summary>
-/// Draws the world of the active scene: the sky gradient, then every visible mesh with the lit shader (opaque
-/// first, then see-through ones without depth writes), then sprites and particles as camera-facing quads.
+/// Draws the world of the active scene: the sky gradient above the horizon (below it the horizon colour the
+/// image was cleared with), then every visible mesh with the lit shader: opaque ones nearest first, so that the
+/// depth test spares the pixels they hide, then see-through ones in their own order without depth writes; then
+/// sprites and particles as camera-facing quads.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -17,7 +19,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static readonly Material DefaultMaterial = new("Default", Velmora.Engine.Rendering.Color.White);
 
-    private readonly LitShader _shader = new();
+    private readonly LitShader _textured = new(textured: true);
+    private readonly LitShader _plain = new(textured: false);
+    private readonly List<MeshDraw> _opaque = [];
+    private readonly List<MeshDraw> _seeThrough = [];
     private readonly GpuMeshCache _meshes;
     private readonly GpuTextureCache _textures;
     private readonly Texture2D _particleDot;
@@ -25,7 +30,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(GpuTextureCache textures)
     {
         _textures = textures;
-        _meshes = new GpuMeshCache(_shader);
+        _meshes = new GpuMeshCache(_textured);
         // Fades to transparent white, not to transparent black, so particles have no dark rim.
         var dot = Raylib.GenImageGradientRadial(32, 32, 0.35f, Raylib_cs.Color.White, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)0));
         _particleDot = Raylib.LoadTextureFromImage(dot);
@@ -51,10 +56,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
-        _shader.Begin(Lighting(engine, environment), view.Position);
-        DrawMeshes(engine.Rendering.MeshRenderers, view, frame, transparent: false);
+        CollectMeshes(engine.Rendering.MeshRenderers, view, frame);
+        _opaque.Sort(static (a, b) => a.Textured != b.Textured ? (a.Textured ? -1 : 1) : a.Depth.CompareTo(b.Depth));
+        var lighting = Lighting(engine, environment);
+        DrawMeshes(_opaque, lighting, view);
         Rlgl.DisableDepthMask();
-        DrawMeshes(engine.Rendering.MeshRenderers, view, frame, transparent: true);
+        DrawMeshes(_seeThrough, lighting, view);
         Rlgl.DisableVertexArray();
         LitShader.End();
 
@@ -87,7 +94,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var horizon = environment.HorizonColor.ToRaylib();
         int horizonY = view.HorizonFraction() is { } fraction ? (int)Math.Clamp(fraction * height, 0f, height) : height;
         if (horizonY > 0) Raylib.DrawRectangleGradientV(0, 0, width, horizonY, sky, horizon);
-        if (horizonY < height) Raylib.DrawRectangle(0, horizonY, width, height - horizonY, horizon);
     }
 
     private static FrameLighting Lighting(EngineContext engine, Velmora.Engine.Rendering.Environment environment)
@@ -105,17 +111,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             new Vector2(environment.FogStart, environment.FogEnd));
     }
 
-    private void DrawMeshes(List<MeshRenderer> renderers, in ViewProjection view, long frame, bool transparent)
+    /// <summary>One mesh to draw this frame, with what its draw needs.</summary>
+    private readonly record struct MeshDraw(GpuMesh Gpu, Material Material, Matrix4x4 Model, uint Texture, bool Textured, float Depth);
+
+    /// <summary>The visible meshes of this frame: opaque ones and see-through ones, each in the registry's order.</summary>
+    private void CollectMeshes(List<MeshRenderer> renderers, in ViewProjection view, long frame)
     {
-        var viewProjection = view.ViewProjectionMatrix;
-        uint boundTexture = uint.MaxValue;
+        _opaque.Clear();
+        _seeThrough.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
             var mesh = renderer.Mesh;
             if (mesh is null || !renderer.IsActiveAndEnabled) continue;
             var material = renderer.SharedMaterial ?? DefaultMaterial;
-            if ((material.Color.A < 0.999f) != transparent) continue;
 
             var model = renderer.Transform.LocalToWorldMatrix;
             var (min, max) = mesh.Bounds;
@@ -125,16 +134,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             var gpu = _meshes.Get(mesh, frame);
             if (gpu is null) continue;
+            bool textured = material.MainTexture is not null;
             uint texture = material.MainTexture is { } main ? _textures.Get(main, frame).Id : Rlgl.GetTextureIdDefault();
-            if (texture != boundTexture)
+            var draw = new MeshDraw(gpu, material, model, texture, textured, Vector3.DistanceSquared(center, view.Position));
+            (material.Color.A < 0.999f ? _seeThrough : _opaque).Add(draw);
+        }
+    }
+
+    private void DrawMeshes(List<MeshDraw> draws, in FrameLighting lighting, in ViewProjection view)
+    {
+        var viewProjection = view.ViewProjectionMatrix;
+        LitShader? bound = null;
+        uint boundTexture = uint.MaxValue;
+        for (int i = 0; i < draws.Count; i++)
+        {
+            var draw = draws[i];
+            var shader = draw.Textured ? _textured : _plain;
+            if (shader != bound)
+            {
+                shader.Begin(lighting, view.Position);
+                bound = shader;
+            }
+            if (draw.Texture != boundTexture)
             {
                 Rlgl.ActiveTextureSlot(0);
-                Rlgl.EnableTexture(texture);
-                boundTexture = texture;
+                Rlgl.EnableTexture(draw.Texture);
+                boundTexture = draw.Texture;
             }
+            var material = draw.Material;
             var uv = new Vector4(material.TextureOffset, material.TextureScale.X, material.TextureScale.Y);
-            _shader.SetObject(model, viewProjection, material.Color.ToVector4(), uv, material.Unlit, material.Emission);
-            gpu.Draw();
+            shader.SetObject(draw.Model, viewProjection, material.Color.ToVector4(), uv, material.Unlit, material.Emission);
+            draw.Gpu.Draw();
             DrawCount++;
         }
     }
@@ -210,6 +240,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Raylib.UnloadTexture(_particleDot);
         _meshes.Dispose();
-        _shader.Dispose();
+        _plain.Dispose();
+        _textured.Dispose();
     }
 }

@@ -1,6 +1,9 @@
 using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
+using Velmora.Game;
 
 namespace Velmora.Tests.Engine;
 
@@ -8,6 +11,16 @@ public sealed class TemplateCopyTests
 {
     private sealed class Wiring : Component
     {
+        // Collections of its own types are listed by the component that holds them.
+#pragma warning disable CA1810 // The list must be complete before the first copy, which a field initialiser does not promise.
+        static Wiring()
+        {
+            CopiedCollections.AddSet<string>();
+            CopiedCollections.AddList<string>();
+            CopiedCollections.AddDictionary<string, Transform>();
+        }
+#pragma warning restore CA1810
+
         public Transform? Wheel;
         public GameObject? Self;
         public Marker? ChildMarker;
@@ -140,5 +153,42 @@ public sealed class TemplateCopyTests
         Assert.Equal(new Vector3(1f, 0f, 0f), local.Transform.LocalPosition);
         Assert.Equal(new Vector3(2f, 0f, 10f), local.Transform.Position);
         Assert.True(local.IsLive);
+    }
+
+    private sealed class Unlisted : Component
+    {
+        public Queue<Vector3> Path = new();
+    }
+
+    [Fact]
+    public void A_template_holding_a_collection_the_copier_does_not_list_is_not_copied_and_says_what_to_do()
+    {
+        var test = new TestEngine();
+        var template = new GameObject("Walker");
+        template.AddComponent<Unlisted>();
+
+        var problem = Assert.Throws<InvalidOperationException>(() => test.Engine.Instantiate(template));
+        Assert.Contains(nameof(CopiedCollections), problem.Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>Every collection a component of the engine or the game keeps in a field can be copied with its template.</summary>
+    [Fact]
+    public void Every_collection_held_by_the_engine_s_and_the_game_s_components_is_listed()
+    {
+        var collections = new[] { typeof(List<>), typeof(Dictionary<,>), typeof(HashSet<>), typeof(Queue<>) };
+        var unlisted = new List<string>();
+        foreach (var type in typeof(Component).Assembly.GetTypes().Concat(typeof(GameSession).Assembly.GetTypes()))
+        {
+            if (!typeof(Component).IsAssignableFrom(type) && !typeof(TemplateData).IsAssignableFrom(type)) continue;
+            // A component lists its own collections in its static constructor, which runs before its first copy.
+            RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                var fieldType = field.FieldType;
+                if (fieldType.IsGenericType && collections.Contains(fieldType.GetGenericTypeDefinition())
+                    && !CopiedCollections.Lists(fieldType)) unlisted.Add($"{type.Name}.{field.Name}: {fieldType}");
+            }
+        }
+        Assert.Empty(unlisted);
     }
 }
