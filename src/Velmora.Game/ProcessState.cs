@@ -19,7 +19,7 @@ public static class ProcessState
     // Each class with its static fields, looked up from the class itself, so that a trimmed build keeps them.
     private static readonly (Type Holder, FieldInfo[] Statics)[] Held =
     [
-        Of(typeof(GameState)), Of(typeof(RunStatistics)), Of(typeof(InterstitialIntegration)), Of(typeof(NativeAlerts)),
+        Of(typeof(GameState)), Of(typeof(RunStatistics)), Of(typeof(RoadOverlaps)), Of(typeof(InterstitialIntegration)), Of(typeof(NativeAlerts)),
         Of(typeof(AdaptiveResolution)), Of(typeof(FrameRateDisplay)), Of(typeof(ScreenShotMaker)), Of(typeof(MainMenuController)), Of(typeof(DailyRun)),
     ];
 
@@ -30,6 +30,7 @@ public static class ProcessState
     {
         GameState.ResetProcess();
         RunStatistics.Reset();
+        RoadOverlaps.Reset();
         InterstitialIntegration.ResetProcess();
         NativeAlerts.ResetProcess();
         AdaptiveResolution.ResetProcess();

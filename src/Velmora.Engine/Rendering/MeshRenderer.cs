@@ -9,6 +9,12 @@ public sealed class MeshRenderer : Component
 
     public Mesh? Mesh { get; set; }
 
+    /// <summary>
+    /// The colour of a thin rim drawn round the mesh (its inside faces, drawn a little larger behind it), so the
+    /// object reads against whatever ground is behind it; null for none.
+    /// </summary>
+    public Color? Outline { get; set; }
+
     /// <summary>The material drawn: shared with every renderer that uses it (changing it changes them all), or this renderer's own once <see cref="Material"/> has made it.</summary>
     public Material? SharedMaterial { get; set; }
 

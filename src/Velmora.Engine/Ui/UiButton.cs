@@ -12,6 +12,12 @@ public sealed class UiButton : UiImage
     public string Handler { get; set; } = "";
     public bool Interactable { get; set; } = true;
 
+    /// <summary>
+    /// A pointer's click does nothing for now: the button has just taken another's place under the pointer, and
+    /// a click meant for the old one must not land on it. Keys, scripts and replays still reach it.
+    /// </summary>
+    public bool IgnoresPointerClicks { get; set; }
+
     public override bool BlocksPointer => true;
 
     /// <summary>The target has an operation named <see cref="Handler"/> (content checks use this before anyone plays).</summary>

@@ -116,7 +116,7 @@ public sealed class UiSystem
         {
             var pressed = _pressed;
             _pressed = null;
-            if (pressed == Hovered && IsUsable(pressed)) Activate(pressed);
+            if (pressed == Hovered && IsUsable(pressed) && pressed is not UiButton { IgnoresPointerClicks: true }) Activate(pressed);
         }
         for (int i = 0; i < _queuedClicks.Count; i++) FindButton(_queuedClicks[i])?.Click();
         _queuedClicks.Clear();

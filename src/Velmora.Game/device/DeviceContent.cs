@@ -25,17 +25,17 @@ public static class DeviceContent
     }
 
     /// <summary>
-    /// The meter in the top left corner, its text on a dark pill that keeps every colour readable over the sky,
+    /// The meter in the bottom left corner, below every panel's and the run's controls, its text on a dark pill that keeps every colour readable over the sky,
     /// both drawn or not as <see cref="FrameRateDisplay"/> says; and the check that reads it.
     /// </summary>
     private static void AddMeter(Scene scene)
     {
         var canvas = UiKit.Canvas(scene, MeterName, MeterSortOrder).Transform;
-        var pill = UiKit.Panel(canvas, "Meter", UiKit.TopLeft, new Vector2(8f, 4f), new Vector2(148f, 30f), UiKit.Dim, 15f);
+        var pill = UiKit.Panel(canvas, "Meter", UiKit.BottomLeft, new Vector2(6f, -2f), new Vector2(132f, 26f), UiKit.Dim, 13f);
         var text = pill.AddComponent<UiText>();
         text.Place(pill.Anchor, pill.Position, pill.Size);
         text.Text = HUDFPS.Label(0f);
-        text.FontSize = 20f;
+        text.FontSize = 18f;
         text.Color = HUDFPS.ColorFor(0f);
         text.Bold = true;
         var meter = pill.AddComponent<HUDFPS>();

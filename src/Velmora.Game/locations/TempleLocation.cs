@@ -28,7 +28,7 @@ internal static class TempleLocation
     /// <summary>Sent when the temple is bought.</summary>
     public const string BoughtEvent = "Experiment 1 - User Bought Level 1 (Temple)";
 
-    public static LocationEntry Entry { get; } = new("Temple", 900, Color.FromHex("#E0A33B"), Build, Picture, BoughtEvent);
+    public static LocationEntry Entry { get; } = new("Temple", 900, Color.FromHex("#B9761A"), Build, Picture, BoughtEvent);
 
     public static GameObject Build(WorldAssets assets)
     {

@@ -24,7 +24,7 @@ internal static class VillageLocation
     internal static readonly LocationLookSettings Look = new("#69B8F0", "#E3F4FF", "#8A96A8", "#DCEFFB", 5.5f, 13f,
         new Vector3(48f, -30f, 0f), "#FFF4DC", 1.05f);
 
-    public static LocationEntry Entry { get; } = new("Village", 0, Color.FromHex("#43B649"), Build, Picture, BoughtEvent: null);
+    public static LocationEntry Entry { get; } = new("Village", 0, Color.FromHex("#2E8F3A"), Build, Picture, BoughtEvent: null);
 
     public static GameObject Build(WorldAssets assets)
     {

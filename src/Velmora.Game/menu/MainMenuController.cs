@@ -25,6 +25,9 @@ public sealed class MainMenuController : Component
 {
     public const string NotEnoughCoins = "Not enough coins!";
 
+    /// <summary>How long a control whose meaning has just changed under the pointer ignores the pointer's clicks.</summary>
+    public const float ClickGuardSeconds = 0.4f;
+
     /// <summary>Why the menu's panels and preview may be missing: the run's and the gallery's controllers carry none.</summary>
     private const string MenuOnly = "only the menu scene's controller has panels and a preview";
 
@@ -57,6 +60,8 @@ public sealed class MainMenuController : Component
     [OptionalReference(MenuOnly, RequiredIn = GameCatalogue.MainMenuScene)] public UiText? _coinsAmount;
     [OptionalReference(MenuOnly, RequiredIn = GameCatalogue.MainMenuScene)] public UiText? _charNameText;
     [OptionalReference(MenuOnly, RequiredIn = GameCatalogue.MainMenuScene)] public Transform? _instructionsUnlock;
+    [OptionalReference(MenuOnly, RequiredIn = GameCatalogue.MainMenuScene)] public PrivacyPolicy? _privacy;
+    [OptionalReference(MenuOnly, RequiredIn = GameCatalogue.MainMenuScene)] public PurchaseCelebration? _celebration;
 
     // ---- the level buttons, by location (none in the gallery; the free first location needs none) ----
     public LevelSelectButton?[] _levelButtons = [];
@@ -84,6 +89,9 @@ public sealed class MainMenuController : Component
 
     /// <summary>The preview model on display, or null.</summary>
     public GameObject? PreviewCharacter { get; internal set; }
+
+    /// <summary>The pony's select or buy control as last shown, or null before the first.</summary>
+    internal GameObject? ShownCharacterButton { get; set; }
 
     /// <summary>The explanation object on display, or null.</summary>
     public GameObject? CurrentExplanation { get; internal set; }
@@ -116,13 +124,12 @@ public sealed class MainMenuController : Component
         if (_charPos is not null) LoadCharacter();
     }
 
-    /// <summary>The back key quits from the menu, unless a dialog is open (it takes the key itself); elsewhere it is not ours.</summary>
+    /// <summary>The back key in the menu (<see cref="MenuBackKey"/>), unless a dialog is open (it takes the key itself); elsewhere it is not ours.</summary>
     protected override void Update()
     {
         if (!Input.WentDown(GameControls.Back) || Scenes.ActiveScene.Name != GameCatalogue.MainMenuScene) return;
         if (Services.TryGet<INativeDialogs>()?.IsOpen == true) return;
-        Log.Info("Escape in the menu: quitting");
-        Services.TryGet<IAppLifetime>()?.Quit();
+        MenuBackKey.Press(this);
     }
 
     // ---- the wardrobe ----

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
@@ -8,6 +9,7 @@ using Velmora.Game.Locations;
 using Velmora.Game.Missions;
 using Velmora.Game.Options;
 using Velmora.Game.Replay;
+using Velmora.Game.Run;
 using Velmora.Game.Services;
 using Velmora.Game.State;
 using Velmora.Game.World;
@@ -34,7 +36,7 @@ public static class MainMenuScene
     private const float ArrowX = 220f;
     private static readonly Vector2 BackSize = new(180f, 64f);
     /// <summary>Buy buttons are green, so their gold coin stands out.</summary>
-    private static readonly Color BuyColor = Color.FromHex("#3DAE5A");
+    private static readonly Color BuyColor = Color.FromHex("#2E9A4C");
 
     public static void Build(Scene scene)
     {
@@ -55,6 +57,7 @@ public static class MainMenuScene
         BuildLevelSelect(canvas, menu, assets);
         BuildLoading(canvas, menu);
         BuildRecords(canvas, menu);
+        BuildCelebration(scene, engine, menu);
         PreloadClothing(scene, engine);
         BuildPrivacy(scene, menu);
         // Each menu start asks for a review; the dialogs decide from their own count of launches whether to prompt.
@@ -94,9 +97,11 @@ public static class MainMenuScene
         menu._characterSelectGUI = panel;
         var root = panel.Transform;
 
-        var title = Label(root, "Title", "Velmora", TopLeft, new Vector2(36f, 20f), new Vector2(420f, 80f), 68f, Color.White, shadow: true, align: TextAlign.Left);
+        // On dark glass, like the run's controls: readable over the white houses behind.
+        var titleBack = Panel(root, "TitleBack", TopLeft, new Vector2(20f, 16f), new Vector2(360f, 128f), Dim, 26f).Transform;
+        var title = Label(titleBack, "Title", "Velmora", TopLeft, new Vector2(18f, 6f), new Vector2(330f, 80f), 68f, Color.White, shadow: true, align: TextAlign.Left);
         title.Bold = true;
-        Label(root, "Subtitle", "Choose your pony", TopLeft, new Vector2(40f, 96f), new Vector2(420f, 36f), 28f, Color.White, shadow: true, align: TextAlign.Left).Bold = true;
+        Label(titleBack, "Subtitle", "Choose your pony", TopLeft, new Vector2(22f, 82f), new Vector2(330f, 36f), 28f, Color.White, shadow: true, align: TextAlign.Left).Bold = true;
         // Left of the corner, where the privacy button goes.
         menu._coinsAmount = CoinsPill(root, -160f);
         Button(root, "RecordsButton", "Records", menu, nameof(MainMenuController.OnShowRecords), TopRight, new Vector2(-160f, 100f), new Vector2(190f, 60f), Secondary, 30f);
@@ -104,7 +109,9 @@ public static class MainMenuScene
         Button(root, "PreviousCharacter", "←", menu, nameof(MainMenuController.PreviousCharacter), Center, new Vector2(-ArrowX, -76f), ArrowSize, Secondary, 56f);
         Button(root, "NextCharacter", "→", menu, nameof(MainMenuController.NextCharacter), Center, new Vector2(ArrowX, -76f), ArrowSize, Secondary, 56f);
 
-        menu._charNameText = Label(root, "CharacterName", "", Bottom, new Vector2(0f, -140f), new Vector2(460f, 64f), 54f, Color.White, shadow: true);
+        // The name on dark glass: white on the meadow's bright grass and houses would not read.
+        var nameBack = Panel(root, "CharacterNameBack", Bottom, new Vector2(0f, -144f), new Vector2(300f, 68f), Dim, 34f).Transform;
+        menu._charNameText = Label(nameBack, "CharacterName", "", Center, Vector2.Zero, new Vector2(300f, 68f), 54f, Color.White, shadow: true);
         menu._charNameText.Bold = true;
 
         menu._buttonCharSelect = Button(root, "SelectButton", "Select", menu, nameof(MainMenuController.OnSetSelectColorGUI),
@@ -189,7 +196,8 @@ public static class MainMenuScene
         // A soft veil over the meadow lets the cards stand out; it does not catch the pointer.
         Panel(root, "Veil", TopLeft, Vector2.Zero, Vector2.Zero, Dim.WithAlpha(0.3f), 0f).Stretch = true;
         BackButton(root, menu, nameof(MainMenuController.OnSetSelectColorGUI));
-        Label(root, "Title", "Where shall we run?", Top, new Vector2(0f, 28f), new Vector2(700f, 70f), 54f, Color.White, shadow: true).Bold = true;
+        var titleBack = Panel(root, "TitleBack", Top, new Vector2(0f, 24f), new Vector2(620f, 78f), Dim, 30f).Transform;
+        Label(titleBack, "Title", "Where shall we run?", Center, Vector2.Zero, new Vector2(620f, 78f), 54f, Color.White, shadow: true).Bold = true;
         menu._coinsAmountLevelSelect = CoinsPill(root, -28f);
 
         // One card per location, side by side: three fill the width at their full size, more share it.
@@ -325,6 +333,42 @@ public static class MainMenuScene
         return row;
     }
 
+    // ---- a purchase ----
+
+    /// <summary>The "… is yours!" banner over the menu's panels (above the pony's name, clear of its face), sparkles at the pony's stage and a fanfare.</summary>
+    private static void BuildCelebration(Scene scene, EngineContext engine, MainMenuController menu)
+    {
+        var canvas = Canvas(scene, "CelebrationCanvas", sortOrder: 5).Transform;
+        var banner = Panel(canvas, "YoursBanner", Bottom, new Vector2(0f, -222f), new Vector2(520f, 76f), CoinGold, 38f);
+        banner.BorderColor = Color.FromHex("#C99700");
+        banner.BorderWidth = 4f;
+        var label = Label(banner.Transform, "Text", "", Center, Vector2.Zero, new Vector2(520f, 76f), 42f, Ink);
+        label.Stretch = true;
+        label.Bold = true;
+
+        var go = scene.Create("PurchaseCelebration");
+        go.Transform.Position = menu._charPos!.Position + new Vector3(0f, 0.6f, 0f);
+        var sparkle = go.AddComponent<ParticleSystem>();
+        sparkle.StartColor = Color.FromHex("#FFF3B0");
+        sparkle.EndColor = Color.FromHex("#FFC21A00");
+        sparkle.StartSize = 0.07f;
+        sparkle.StartSpeed = 1.6f;
+        sparkle.Spread = 85f;
+        sparkle.Lifetime = 0.9f;
+        sparkle.GravityScale = 0.3f;
+        sparkle.EmissionRate = 0f;
+        sparkle.Burst = 48;
+        var fanfare = go.AddComponent<AudioSource>();
+        fanfare.Clip = RunSounds.NewBest(engine);
+        fanfare.Volume = 0.8f;
+        var celebration = go.AddComponent<PurchaseCelebration>();
+        celebration._banner = banner.GameObject;
+        celebration._label = label;
+        celebration._sparkle = sparkle;
+        celebration._fanfare = fanfare;
+        menu._celebration = celebration;
+    }
+
     // ---- privacy ----
 
     /// <summary>
@@ -336,7 +380,7 @@ public static class MainMenuScene
         var select = menu._characterSelectGUI!;
         var tip = Panel(select.Transform, "KeyboardTip", BottomLeft, new Vector2(28f, -28f), new Vector2(330f, 48f), Dim, 24f);
         Label(tip.Transform, "Text", "Keys: Tab or arrows, then Enter", Center, Vector2.Zero, Vector2.Zero, 21f, Color.White).Stretch = true;
-        ConsentPanels.Attach(scene, characterSelect: select, gameUI: tip.GameObject);
+        menu._privacy = ConsentPanels.Attach(scene, characterSelect: select, gameUI: tip.GameObject);
     }
 
     /// <summary>Every clothing texture stays loaded while the menu is open, so the wardrobe never waits for one.</summary>

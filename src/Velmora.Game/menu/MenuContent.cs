@@ -66,12 +66,12 @@ public static class MenuContent
         return materials;
     }
 
-    /// <summary>A card over the menu, beside the buy button, saying how a pony for sale is bought.</summary>
+    /// <summary>A card over the menu, beside the buy button and above the settings control, saying how a pony for sale is bought.</summary>
     private static GameObject BuildUnlockHint()
     {
         var root = new GameObject(UnlockHint);
         root.AddComponent<UiCanvas>().SortOrder = 5;
-        var card = UiKit.Panel(root.Transform, "Card", UiKit.BottomRight, new Vector2(-28f, -28f), new Vector2(300f, 96f), UiKit.Card.WithAlpha(0.94f), 22f);
+        var card = UiKit.Panel(root.Transform, "Card", UiKit.BottomRight, new Vector2(-28f, -110f), new Vector2(300f, 96f), UiKit.Card.WithAlpha(0.94f), 22f);
         card.BorderColor = UiKit.CoinGold;
         card.BorderWidth = 3f;
         UiKit.CoinIcon(card.Transform, new Vector2(0f, 0.5f), new Vector2(16f, 0f), 36f).Pivot = new Vector2(0f, 0.5f);

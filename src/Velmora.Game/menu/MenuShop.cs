@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Velmora.Engine.Core;
+using Velmora.Engine.Ui;
 using Velmora.Game.Services;
 using Velmora.Game.State;
 
@@ -8,9 +10,13 @@ namespace Velmora.Game.Menu;
 /// <summary>
 /// The menu's shop: ponies and locations bought with coins through one way of paying, the select or buy
 /// control of the pony on display, the coin balance, and the card that says how a pony for sale is earned.
+/// A purchase is celebrated; a control that has just changed its meaning under the pointer (Select and Buy
+/// share a place, as do Unlock and Play) ignores the pointer's clicks for a moment, so the click meant for the
+/// old one buys nothing.
 /// </summary>
 internal static class MenuShop
 {
+
     public static void BuyCharacter(MainMenuController menu)
     {
         int character = GameState.selectedCharacter;
@@ -18,6 +24,7 @@ internal static class MenuShop
         GameState.UnlockCharacter(character);
         UpdateCharacterButtons(menu);
         UpdateCoinsText(menu);
+        menu._celebration?.Celebrate(GameCatalogue.Characters[character].Name);
         GameAnalytics.Send(menu.Services, AnalyticsEvents.BoughtCharacter(character));
     }
 
@@ -26,6 +33,9 @@ internal static class MenuShop
         if (!TryPay(GameState.levelPrices[location])) return;
         GameState.UnlockLevel(location);
         MenuPlaces.UpdateLevelButtons(menu);
+        // Unlock has just become Play where the pointer is.
+        if (location < menu._levelButtons.Length) GuardClicks(menu, menu._levelButtons[location]?._unlocked);
+        menu._celebration?.Celebrate(GameCatalogue.Locations[location].Name);
         if (GameCatalogue.Locations[location].BoughtEvent is { } bought) GameAnalytics.Send(menu.Services, bought);
     }
 
@@ -47,13 +57,20 @@ internal static class MenuShop
         menu._buttonCharSelect?.SetActive(false);
         menu._buttonCharBuy?.SetActive(false);
         int character = GameState.selectedCharacter;
-        if (GameState.IsCharacterUnlocked(character))
-        {
-            menu._buttonCharSelect?.SetActive(true);
-            return;
-        }
-        menu._buttonCharBuy?.SetActive(true);
-        if (menu._charCostText is not null) menu._charCostText.Text = Digits(GameState.characterPrices[character]);
+        bool owned = GameState.IsCharacterUnlocked(character);
+        var shown = owned ? menu._buttonCharSelect : menu._buttonCharBuy;
+        shown?.SetActive(true);
+        if (!owned && menu._charCostText is not null) menu._charCostText.Text = Digits(GameState.characterPrices[character]);
+        // Select turned into Buy (or back) where the pointer already is: the next click is not yet meant for it.
+        if (menu.ShownCharacterButton is not null && menu.ShownCharacterButton != shown) GuardClicks(menu, shown);
+        menu.ShownCharacterButton = shown;
+    }
+
+    private static void GuardClicks(MainMenuController menu, GameObject? control)
+    {
+        if (control?.GetComponent<UiButton>() is not { } button) return;
+        button.IgnoresPointerClicks = true;
+        menu.Invoke(() => button.IgnoresPointerClicks = false, MainMenuController.ClickGuardSeconds);
     }
 
     public static void UpdateCoinsText(MainMenuController menu)

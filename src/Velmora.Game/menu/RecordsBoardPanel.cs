@@ -36,6 +36,8 @@ public sealed class RecordsBoardPanel : Component
     public void Refresh()
     {
         _entries.Clear();
+        // A run just left is still being written: the board waits for it rather than leave it off.
+        Services.TryGet<RunRecorder>()?.Flush();
         if (Services.TryGet<IRecordedRuns>() is { } runs) _entries.AddRange(RecordsBoard.Read(runs.Folder, Log));
         for (int i = 0; i < _rows.Length; i++)
         {

@@ -3,7 +3,6 @@ using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
-using Velmora.Game.Menu;
 using Velmora.Game.Run;
 using static Velmora.Game.Ui.UiKit;
 
@@ -38,14 +37,12 @@ public static class MissionCards
     }
 
     /// <summary>The game-over card and the tracker that counts the run into the missions and shows how they came out.</summary>
-    public static MissionTracker BuildGameOverCard(Transform parent, Vector2 anchor, Vector2 position, GameController controller,
-        MainMenuController levels, AudioClip chime)
+    public static MissionTracker BuildGameOverCard(Transform parent, Vector2 anchor, Vector2 position, GameController controller, AudioClip chime)
     {
         ArgumentNullException.ThrowIfNull(controller);
         var (card, rows) = BuildCard(parent, anchor, position, GameOverSize, banners: true);
         var tracker = controller.GameObject.AddComponent<MissionTracker>();
         tracker._controller = controller;
-        tracker._levels = levels;
         tracker._rows = rows;
         tracker._card = card.GameObject;
         var source = controller.GameObject.AddComponent<AudioSource>();

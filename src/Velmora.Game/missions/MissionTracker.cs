@@ -1,6 +1,5 @@
 using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
-using Velmora.Game.Menu;
 using Velmora.Game.Run;
 using Velmora.Game.State;
 
@@ -15,8 +14,6 @@ namespace Velmora.Game.Missions;
 public sealed class MissionTracker : Component
 {
     public GameController _controller = null!;
-    /// <summary>The game-over card's coin count, refreshed once a reward is paid.</summary>
-    public MainMenuController _levels = null!;
     public MissionRow[] _rows = [];
     /// <summary>The card's missions part, hidden when there is no board.</summary>
     public GameObject _card = null!;
@@ -52,9 +49,7 @@ public sealed class MissionTracker : Component
             _completed = _board.EndRun(_controller.Tally, GameState.score);
             for (int slot = 0; slot < _rows.Length; slot++) _rows[slot].Show(_board.Active[slot]);
             foreach (var done in _completed) _rows[done.Slot].ShowCompleted(done.Done);
-            if (_completed.Count == 0) return;
-            _chime.Play();
-            _levels.UpdateLevelButtons();
+            if (_completed.Count > 0) _chime.Play();
             return;
         }
         if (_completed.Count == 0 || _shownFor > _momentSeconds) return;

@@ -35,10 +35,14 @@ public sealed class RunRecorder
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(archive);
         var recorder = new RunRecorder(engine, archive);
+        engine.Services.Set(recorder);
         engine.Scenes.Building += recorder.OnSceneBuilding;
         engine.Recorder.FrameEnded = recorder.OnFrameEnded;
         return recorder;
     }
+
+    /// <summary>Waits for the runs handed to the archive so far to be on disk (the records board reads them there).</summary>
+    public void Flush() => _archive.Flush();
 
     /// <summary>Ends the run being recorded as it stands (the game is closing); nothing when no run is on.</summary>
     public void EndRun() => Finish(crashFrame: -1);
@@ -74,9 +78,12 @@ public sealed class RunRecorder
         if (recording is null || recording.FrameCount == 0) return;
         // The coins the run picked up: a mission's reward is not part of what a replay reproduces.
         int coins = GameState.GetCoins() - _coinsAtStart - (MissionRewards() - _rewardsAtStart);
-        var run = setup with { Score = GameState.score, Coins = Math.Max(0, coins), CrashFrame = crashFrame };
+        var run = setup with
+        {
+            Score = GameState.score, Coins = Math.Max(0, coins), CrashFrame = crashFrame, PlayedSeconds = GameState.playedSeconds,
+        };
         run.WriteTo(recording);
-        RunTotals.AddRun(run.Coins, recording.Seconds);
+        RunTotals.AddRun(run.Coins, run.PlayedSeconds.Value);
         _archive.Save(recording, run.WholeScore, DateTime.UtcNow, attempt?.Ghost?.ToBytes());
         if (attempt is { NewBest: true } && crashFrame > 0)
         {

@@ -48,8 +48,8 @@ public sealed class RunReplay
 
     public int FrameCount => _recording.FrameCount;
 
-    /// <summary>The recorded run's length in seconds of frame time.</summary>
-    public double Seconds => _recording.Seconds;
+    /// <summary>The run's length: the seconds it was played, or, in a recording that does not say, its recorded time.</summary>
+    public double Seconds => Expected.PlayedSeconds ?? _recording.Seconds;
 
     /// <summary>
     /// Reads a recording file's bytes; null, with one sentence saying why, when they are not a run of this game.

@@ -8,7 +8,7 @@ namespace Velmora.Game.Replay;
 /// <summary>
 /// The game's values kept with a recorded run: what it was set up with (location, pony, outfit, the experiment
 /// group, whether the process's first-start work was still to come) and how it ended (the exact score, coins
-/// picked up, the frame of the crash or -1).
+/// picked up, the frame of the crash or -1, the time it was played).
 /// </summary>
 public sealed record RunValues(int Location, int Character, int Shirt, int Hair, int Skirt, int Shoes, float Score, int Coins, int CrashFrame)
 {
@@ -30,6 +30,12 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
     /// <summary>The daily run's date; null for an ordinary run.</summary>
     public DateOnly? Daily => DailyRun.FromNumber(DailyDate);
 
+    /// <summary>
+    /// Seconds the run was played, without its pauses, countdowns and adverts; null in a recording made before
+    /// this was kept, whose length is then its recorded time.
+    /// </summary>
+    public double? PlayedSeconds { get; init; }
+
     private const string LocationKey = "location";
     private const string CharacterKey = "character";
     private const string ShirtKey = "shirt";
@@ -42,6 +48,7 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
     private const string GroupKey = "group";
     private const string FirstStartKey = "firstStartInRun";
     private const string DailyDateKey = "dailyDate";
+    private const string PlayedMillisecondsKey = "playedMs";
 
     /// <summary>The choices in force now, for a run about to be built.</summary>
     public static RunValues Setup() => new(GameState.selectedLocation, GameState.selectedCharacter, GameState.GetShirtColor(),
@@ -71,6 +78,7 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
         values[GroupKey] = Group;
         values[FirstStartKey] = FirstStartInRun ? 1 : 0;
         if (DailyDate != 0) values[DailyDateKey] = DailyDate;
+        if (PlayedSeconds is { } played) values[PlayedMillisecondsKey] = (int)Math.Clamp(Math.Round(played * 1000.0), 0, int.MaxValue);
     }
 
     /// <summary>The values of a recording of this game's runs; null, with the reason, when they are missing or out of range.</summary>
@@ -86,6 +94,7 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
             Group = Get(GroupKey),
             FirstStartInRun = Get(FirstStartKey) == 1,
             DailyDate = values.TryGetValue(DailyDateKey, out int daily) ? daily : 0,
+            PlayedSeconds = values.TryGetValue(PlayedMillisecondsKey, out int played) && played >= 0 ? played / 1000.0 : null,
         };
         if (run.Location < 0 || run.Location >= GameCatalogue.Locations.Count || run.Character < 0 || run.Character >= GameCatalogue.Characters.Count)
             problem = "it is not a run of this game's locations and ponies";

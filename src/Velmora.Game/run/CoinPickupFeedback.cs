@@ -8,60 +8,46 @@ namespace Velmora.Game.Run;
 
 /// <summary>
 /// What a player sees of a collected coin: the run's coin counter beside the score goes up, a small burst of
-/// sparkles flies off the coin, and a "+N" tag with the coin's bonus rises from the pony's head and fades,
-/// where the eye already is. Tags of quick pickups in a row lean left and right in turn and climb fast, so they
-/// do not cover one another.
+/// sparkles flies off the coin, and a "+N" tag with the coin's bonus rises beside the counter and fades, off
+/// the road so it never hides what is coming. Pickups in quick succession add up on the one tag.
 /// </summary>
 public sealed class CoinPickupFeedback : Component
 {
     public const string BonusPrefix = "+";
 
-    public UiText _counterText = null!;
-    /// <summary>
-    /// Tags that take turns showing a bonus, each a panel with a fading group and its label as child; several,
-    /// so quick pickups do not cut each other short.
-    /// </summary>
-    public UiImage[] _popups = [];
-    public ParticleSystem _sparkle = null!;
-    public Camera _camera = null!;
-    public Transform _pony = null!;
-    /// <summary>Height above the pony's feet at which a tag appears: just over its head.</summary>
-    public float _tagHeight = 0.45f;
-    public float _riseSeconds = 0.7f;
-    /// <summary>Reference-canvas units a tag rises over its life.</summary>
-    public float _rise = 160f;
-    /// <summary>Reference-canvas units a tag leans to its side: tags side by side never cover each other.</summary>
-    public float _lean = 66f;
+    /// <summary>How long a tag shows; a pickup within it adds to the tag and starts it again.</summary>
+    public const float TagSeconds = 0.6f;
 
-    private float[] _age = [];
-    private Vector2[] _start = [];
-    private UiText[] _labels = [];
-    private UiGroup[] _fades = [];
-    private int _next;
-    private Vector2 _size;
-    private float _fontSize;
+    public UiText _counterText = null!;
+    /// <summary>The bonus tag: a panel with a fading group and its label as child, at rest beside the counter.</summary>
+    public UiImage _tag = null!;
+    public ParticleSystem _sparkle = null!;
+    /// <summary>Reference-canvas units below its resting place that a tag starts from.</summary>
+    public float _rise = 30f;
+
+    private UiText? _label;
+    private UiGroup? _fade;
+    private Vector2 _rest, _size;
+    private float _fontSize, _age;
+    private int _shown;
 
     /// <summary>Coins collected in this run.</summary>
     public int RunCoins { get; private set; }
+
+    /// <summary>The bonus the tag shows now (the sum of the pickups it has merged).</summary>
+    public int TagBonus => _shown;
 
     protected override void Start() => Prepare();
 
     private void Prepare()
     {
-        if (_labels.Length == _popups.Length) return;
-        _age = new float[_popups.Length];
-        _start = new Vector2[_popups.Length];
-        _labels = new UiText[_popups.Length];
-        _fades = new UiGroup[_popups.Length];
-        for (int i = 0; i < _popups.Length; i++)
-        {
-            _labels[i] = _popups[i].GameObject.GetComponentInChildren<UiText>(includeInactive: true)!;
-            _fades[i] = _popups[i].GameObject.RequireComponent<UiGroup>();
-            _popups[i].GameObject.SetActive(false);
-        }
-        if (_popups.Length == 0) return;
-        _size = _popups[0].Size;
-        _fontSize = _labels[0].FontSize;
+        if (_label is not null) return;
+        _label = _tag.GameObject.GetComponentInChildren<UiText>(includeInactive: true)!;
+        _fade = _tag.GameObject.RequireComponent<UiGroup>();
+        _rest = _tag.Position;
+        _size = _tag.Size;
+        _fontSize = _label.FontSize;
+        _tag.GameObject.SetActive(false);
     }
 
     /// <summary>A coin at <paramref name="position"/> was collected and added <paramref name="bonus"/> to the score.</summary>
@@ -74,38 +60,31 @@ public sealed class CoinPickupFeedback : Component
         _sparkle.Transform.Position = position;
         _sparkle.Play();
 
-        if (_popups.Length == 0) return;
-        int slot = _next;
-        _next = (_next + 1) % _popups.Length;
-        _age[slot] = 0f;
-        float side = slot % 2 == 0 ? -1f : 1f;
-        _start[slot] = CanvasProjection.Of(Context, _camera, _pony.Position + new Vector3(0f, _tagHeight, 0f)) + new Vector2(side * _lean, 0f);
-        _labels[slot].Text = BonusPrefix + ((int)MathF.Round(bonus)).ToString(CultureInfo.InvariantCulture);
-        _popups[slot].GameObject.SetActive(true);
-        Place(slot, 0f);
+        int points = (int)MathF.Round(bonus);
+        _shown = _tag.GameObject.ActiveSelf ? _shown + points : points;
+        _age = 0f;
+        _label!.Text = BonusPrefix + _shown.ToString(CultureInfo.InvariantCulture);
+        _tag.GameObject.SetActive(true);
+        Place(0f);
     }
 
     protected override void Update()
     {
-        for (int i = 0; i < _popups.Length; i++)
-        {
-            var popup = _popups[i];
-            if (!popup.GameObject.ActiveSelf) continue;
-            _age[i] += Time.DeltaTime;
-            float t = _age[i] / _riseSeconds;
-            if (t >= 1f) popup.GameObject.SetActive(false);
-            else Place(i, t);
-        }
+        if (_label is null || !_tag.GameObject.ActiveSelf) return;
+        _age += Time.DeltaTime;
+        float t = _age / TagSeconds;
+        if (t >= 1f) _tag.GameObject.SetActive(false);
+        else Place(t);
     }
 
-    /// <summary>Rises with an easing-out, pops a little larger at first, and fades over the second half of its life.</summary>
-    private void Place(int slot, float t)
+    /// <summary>Rises to its resting place with an easing-out, pops a little larger at first, and fades over the second half of its life.</summary>
+    private void Place(float t)
     {
         float eased = 1f - (1f - t) * (1f - t);
-        float pop = 1f + 0.35f * MathF.Max(0f, 1f - t / 0.2f);
-        _popups[slot].Position = _start[slot] - new Vector2(0f, _rise * eased);
-        _popups[slot].Size = _size * pop;
-        _labels[slot].FontSize = _fontSize * pop;
-        _fades[slot].Alpha = t < 0.5f ? 1f : 2f - 2f * t;
+        float pop = 1f + 0.3f * MathF.Max(0f, 1f - t / 0.25f);
+        _tag.Position = _rest + new Vector2(0f, _rise * (1f - eased));
+        _tag.Size = _size * pop;
+        _label!.FontSize = _fontSize * pop;
+        _fade!.Alpha = t < 0.5f ? 1f : 2f - 2f * t;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Input;
 using Velmora.Engine.Physics;
+using Velmora.Engine.Rendering;
 using Velmora.Game.Controls;
 using Velmora.Game.Daily;
 using Velmora.Game.Missions;
@@ -22,7 +23,6 @@ public sealed class GameController : Component, ISwipeHandler
     /// <summary>Highest pony y at which a jump may start.</summary>
     public const float JumpHeightLimit = 0.1f;
     public static readonly Vector3 JumpForce = new(0f, 120f, 0f);
-    private const float SpeedRampPerSecond = 0.01f;
     private const float ScoreBaseRate = 2f;
     public const float AdDelayAfterCrash = 0.6f;
     /// <summary>The turn the run gives its character model about the vertical axis, in degrees (world space).</summary>
@@ -93,6 +93,8 @@ public sealed class GameController : Component, ISwipeHandler
         _runCharacter = ObjectSpawner.Spawn(Context, characterPath, _charPos.Position);
         _runCharacter.Transform.SetParent(_charPos, worldPositionStays: true);
         _runCharacter.Transform.Position = _charPos.Position;
+        // Whatever it wears, a dark rim keeps the running pony readable on grass, sand and snow.
+        foreach (var part in _runCharacter.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) part.Outline = TrackLayout.Outline;
         _runCharacter.Transform.EulerAngles = new Vector3(0f, CharacterYaw, 0f);
 
         // Only the two experiment groups have a start event; any other stored value sends nothing.
@@ -113,6 +115,7 @@ public sealed class GameController : Component, ISwipeHandler
     private void RunStep()
     {
         float dt = Time.DeltaTime;
+        GameState.playedSeconds += dt;
         GameState.score += (GameState.speed + ScoreBaseRate) * dt;
         Tally.Seconds += dt;
 
@@ -125,7 +128,7 @@ public sealed class GameController : Component, ISwipeHandler
         if (Input.WentDown(GameControls.Jump)) OnJump();
 
         // No clamp: the last step may pass the ceiling by up to one step.
-        if (GameState.speed < GameState.maxSpeed) GameState.speed += dt * SpeedRampPerSecond;
+        if (GameState.speed < GameState.maxSpeed) GameState.speed += dt * TrackLayout.SpeedRampPerSecond;
 
         _gameView.UpdateGameScoreText();
     }

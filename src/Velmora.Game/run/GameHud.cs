@@ -28,10 +28,10 @@ public static class GameHud
     internal static readonly Color Glass = new(0.07f, 0.09f, 0.18f, 0.56f);
     internal static readonly Color Edge = Color.FromHex("#0E1428");
     internal const float EdgeWidth = 4f;
-    private const int BonusTags = 4;
 
     /// <summary>The parts of the interface that the run's feedback and hints drive.</summary>
-    public sealed record Parts(UiText RunCoins, UiImage[] Bonuses, UiImage NewBest, UiText NewBestLabel, UiGroup LanesHint, UiGroup JumpHint, UiGroup Tip);
+    public sealed record Parts(UiText RunCoins, UiImage Bonus, UiImage NewBest, UiText NewBestLabel, UiText Balance, UiText RunCoinsOnCard,
+        UiGroup LanesHint, UiGroup JumpHint, UiGroup Tip);
 
     public static Parts Build(Scene scene, GameController controller, GameUIView view, MainMenuController levels, Camera camera)
     {
@@ -41,14 +41,14 @@ public static class GameHud
         ArgumentNullException.ThrowIfNull(levels);
         var root = Canvas(scene, "GameCanvas", sortOrder: 0).Transform;
         view._gameCamera = camera;
-        var (runCoins, bonuses, lanesHint, jumpHint, tip) = BuildRunPanel(root, controller, view);
+        var (runCoins, bonus, lanesHint, jumpHint, tip) = BuildRunPanel(root, controller, view);
         var resume = BuildPausePanel(root, controller, view, scene.Context.Services.Get<SettingsPanel>());
-        var (newBest, newBestLabel) = BuildGameOverPanel(root, controller, view, levels, RunSounds.Coin(scene.Context));
+        var (newBest, newBestLabel, runCoinsOnCard) = BuildGameOverPanel(root, controller, view, levels, RunSounds.Coin(scene.Context));
         ResumeCountdownHud.Build(root, resume, controller, view);
-        return new Parts(runCoins, bonuses, newBest, newBestLabel, lanesHint, jumpHint, tip);
+        return new Parts(runCoins, bonus, newBest, newBestLabel, levels._coinsAmountLevelSelect!, runCoinsOnCard, lanesHint, jumpHint, tip);
     }
 
-    private static (UiText RunCoins, UiImage[] Bonuses, UiGroup LanesHint, UiGroup JumpHint, UiGroup Tip) BuildRunPanel(
+    private static (UiText RunCoins, UiImage Bonus, UiGroup LanesHint, UiGroup JumpHint, UiGroup Tip) BuildRunPanel(
         Transform root, GameController controller, GameUIView view)
     {
         var panel = Screen(root, "GameUI");
@@ -75,24 +75,19 @@ public static class GameHud
         Edged(Button(panel.Transform, "JumpButton", "JUMP", controller, nameof(GameController.OnJump),
             BottomRight, new Vector2(-34f, -206f), new Vector2(150f, 96f), Primary.WithAlpha(0.92f), 34f));
 
-        // Coin bonus tags: gold on dark glass, placed where the coin was seen.
-        var bonuses = new UiImage[BonusTags];
-        for (int i = 0; i < bonuses.Length; i++)
-        {
-            bonuses[i] = Edged(Panel(panel.Transform, "CoinBonus" + i, TopLeft, Vector2.Zero, new Vector2(120f, 50f), Glass.WithAlpha(0.7f), 25f));
-            bonuses[i].Pivot = Center;
-            var text = Label(bonuses[i].Transform, "Text", "", Center, Vector2.Zero, new Vector2(120f, 50f), 34f, Color.FromHex("#FFD84D"));
-            text.Stretch = true;
-            text.Bold = true;
-            bonuses[i].GameObject.AddComponent<UiGroup>();
-        }
+        // The coin bonus tag: gold on dark glass, at rest just right of the run's coins, over the sky and off the road.
+        var bonus = Edged(Panel(panel.Transform, "CoinBonus", Top, new Vector2(414f, 28f), new Vector2(120f, 50f), Glass.WithAlpha(0.7f), 25f));
+        var bonusText = Label(bonus.Transform, "Text", "", Center, Vector2.Zero, new Vector2(120f, 50f), 34f, Color.FromHex("#FFD84D"));
+        bonusText.Stretch = true;
+        bonusText.Bold = true;
+        bonus.GameObject.AddComponent<UiGroup>();
 
         // Beside the controls they explain, clear of the pony and of the track ahead.
         var hints = Screen(panel.Transform, "Hints").Transform;
         var lanesHint = Hint(hints, "LanesHint", LanesHintText, BottomLeft, new Vector2(34f, -206f), new Vector2(380f, 96f));
         var jumpHint = Hint(hints, "JumpHint", JumpHintText, BottomRight, new Vector2(-34f, -324f), new Vector2(330f, 96f));
         var tip = Hint(hints, "Tip", FirstRunHints.TipText, Top, new Vector2(0f, 108f), new Vector2(640f, 54f));
-        return (runCoins, bonuses, lanesHint, jumpHint, tip);
+        return (runCoins, bonus, lanesHint, jumpHint, tip);
     }
 
     /// <summary>A hint on dark glass that lets every press and drag through to the run.</summary>
@@ -128,8 +123,8 @@ public static class GameHud
         return resume;
     }
 
-    private static (UiImage NewBest, UiText Label) BuildGameOverPanel(Transform root, GameController controller, GameUIView view, MainMenuController levels,
-        AudioClip missionChime)
+    private static (UiImage NewBest, UiText Label, UiText RunCoins) BuildGameOverPanel(Transform root, GameController controller, GameUIView view,
+        MainMenuController levels, AudioClip missionChime)
     {
         var panel = Screen(root, "GameOverUI");
         view._gameOverUI = panel;
@@ -138,15 +133,19 @@ public static class GameHud
         Overlay(panel.Transform, "Dim", Dim);
         // The run's card on the left, its missions beside it on the right.
         var card = Panel(panel.Transform, "Card", Center, new Vector2(-214f, 0f), new Vector2(820f, 640f), Card, 36f).Transform;
-        MissionCards.BuildGameOverCard(panel.Transform, Center, new Vector2(420f, 0f), controller, levels, missionChime);
+        MissionCards.BuildGameOverCard(panel.Transform, Center, new Vector2(420f, 0f), controller, missionChime);
         Label(card, "Title", "Game Over", Top, new Vector2(0f, 22f), new Vector2(760f, 80f), 66f, Color.FromHex("#E63946")).Bold = true;
         view._gameOverScoreText = Label(card, "ScoreText", GameUIView.FinalScoreText(0f), Top, new Vector2(0f, 104f), new Vector2(760f, 56f), 48f, Ink);
         view._gameOverScoreText.Bold = true;
         view._gameOverHighScoreText = Label(card, "HighScoreText", GameUIView.HighScorePrefix + "0", Top, new Vector2(0f, 160f), new Vector2(760f, 40f), 32f, Secondary);
 
+        // The balance under its own caption, and what this run added beside it.
+        Label(card, "CoinsCaption", "Your coins", Top, new Vector2(-225f, 214f), new Vector2(230f, 50f), 28f, Color.FromHex("#5B6378"), align: TextAlign.Right);
         var coins = Panel(card, "Coins", Top, new Vector2(0f, 214f), new Vector2(200f, 50f), Color.FromHex("#FFF1C2"), 25f).Transform;
         CoinIcon(coins, new Vector2(0f, 0.5f), new Vector2(10f, 0f), 34f).Pivot = new Vector2(0f, 0.5f);
         levels._coinsAmountLevelSelect = Label(coins, "CoinsAmount", "0", new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(136f, 50f), 32f, Ink, align: TextAlign.Left);
+        var runCoins = Label(card, "RunCoinsOnCard", GameOverCoins.Text(0), Top, new Vector2(225f, 214f), new Vector2(230f, 50f), 28f, Ink, align: TextAlign.Left);
+        runCoins.Bold = true;
 
         Label(card, "LevelsCaption", "Run in another place", Top, new Vector2(0f, 280f), new Vector2(720f, 34f), 24f, Color.FromHex("#5B6378"));
         var row = Panel(card, "Levels", Top, new Vector2(0f, 318f), new Vector2(LevelRowWidth, 150f), Color.Clear, 0f).Transform;
@@ -176,7 +175,7 @@ public static class GameHud
         label.Stretch = true;
         label.Bold = true;
         panel.SetActive(false);
-        return (newBest, label);
+        return (newBest, label, runCoins);
     }
 
     /// <summary>

@@ -56,7 +56,12 @@ public static class GameScene
         var shadow = scene.Create("PonyShadow");
         PonyShadowLook.Dress(shadow, engine);
         shadow.AddComponent<PonyShadow>()._pony = pony;
-        pony.GameObject.RequireComponent<Pony>()._pickupFeedback = BuildPickupFeedback(scene, hud, camera, pony);
+        var pickups = BuildPickupFeedback(scene, hud);
+        pony.GameObject.RequireComponent<Pony>()._pickupFeedback = pickups;
+        var cardCoins = scene.Create("GameOverCoins").AddComponent<GameOverCoins>();
+        cardCoins._balance = hud.Balance;
+        cardCoins._runCoins = hud.RunCoinsOnCard;
+        cardCoins._pickups = pickups;
         BuildSounds(scene, engine, controller, pony);
         BuildNewBest(scene, engine, hud);
         DailyContent.AddToRun(scene, controller, pony, camera);
@@ -69,16 +74,14 @@ public static class GameScene
     }
 
     /// <summary>The run's coin counter, the rising bonuses and a burst of gold sparkles at each collected coin.</summary>
-    private static CoinPickupFeedback BuildPickupFeedback(Scene scene, GameHud.Parts hud, Camera camera, Transform pony)
+    private static CoinPickupFeedback BuildPickupFeedback(Scene scene, GameHud.Parts hud)
     {
         var go = scene.Create("CoinPickupFeedback");
         var sparkle = Burst(go, 16, Color.FromHex("#FFF3B0"), Color.FromHex("#FFC21A"), size: 0.05f, speed: 1.1f, spread: 80f, lifetime: 0.45f, gravity: 0.2f);
         var feedback = go.AddComponent<CoinPickupFeedback>();
         feedback._counterText = hud.RunCoins;
-        feedback._popups = hud.Bonuses;
+        feedback._tag = hud.Bonus;
         feedback._sparkle = sparkle;
-        feedback._camera = camera;
-        feedback._pony = pony;
         return feedback;
     }
 

@@ -101,9 +101,27 @@ public sealed class PrivacyPolicy : Component
 
     public void ClosePolicyBannerGUI() => _UIBanner.SetActive(false);
 
+    /// <summary>
+    /// The back key on the full policy: from its links page back to its text, from its text closed as its close
+    /// control does. False when the full policy is not up (the start policy is left to the menu).
+    /// </summary>
+    public bool CloseTopPage()
+    {
+        if (!_UI.ActiveSelf) return false;
+        if (_policyLinks.ActiveSelf)
+        {
+            _policyLinks.SetActive(false);
+            _mainText.SetActive(true);
+        }
+        else ClosePolicyGUI();
+        return true;
+    }
+
+    /// <summary>Agreeing to the full policy agrees to the start policy too (the full text holds what it asks), and starts a run.</summary>
     public void AgreePolicy()
     {
         SetAgreedPolicy(1);
+        SetAgreedStartPolicy(1);
         Scenes.Load(GameCatalogue.GameScene);
     }
 

@@ -19,6 +19,8 @@ public static class GameState
     public static int linesBuilt;
     public static float score;
     public static bool isGameOver;
+    /// <summary>Seconds of the current run spent playing: not paused, not counting down, not under an advert, not after the crash.</summary>
+    public static float playedSeconds;
 
     // ---- carried over from the menu (not persisted) ----
     public static int selectedCharacter;
@@ -61,6 +63,7 @@ public static class GameState
         linesBuilt = 0;
         score = 0f;
         isGameOver = false;
+        playedSeconds = 0f;
         selectedCharacter = 0;
         selectedLocation = 0;
         characterPrices = NewCharacterPrices();
@@ -80,6 +83,7 @@ public static class GameState
         linesBuilt = 0;
         score = 0f;
         isGameOver = false;
+        playedSeconds = 0f;
     }
 
     public static void InitPrices()

@@ -10,8 +10,9 @@ public static class UiKit
 {
     public static readonly Color Ink = Color.FromHex("#27335A");
     public static readonly Color Card = Color.FromHex("#FFFDF8");
-    public static readonly Color Primary = Color.FromHex("#FF8A3D");
-    public static readonly Color Secondary = Color.FromHex("#3FA3F2");
+    // Deep enough that white labels keep 3:1 on them.
+    public static readonly Color Primary = Color.FromHex("#E4621A");
+    public static readonly Color Secondary = Color.FromHex("#2A84D4");
     public static readonly Color Muted = Color.FromHex("#C9CFDA");
     public static readonly Color CoinGold = Color.FromHex("#F9C80E");
     public static readonly Color Dim = new(0.09f, 0.11f, 0.2f, 0.55f);

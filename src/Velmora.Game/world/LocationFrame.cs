@@ -79,6 +79,7 @@ internal sealed class LocationFrame
         where TSegment : WorldSegment, new()
     {
         var coinRow = CoinPieces.Row(Assets);
+        foreach (var template in lineTemplates) Pieces.OutlineIfObstacle(template);
         // The segment kind's own threshold sets the loop: 19 units, or 20 for the ice kind.
         float loop = WorldSegment.RespawnZ - new TSegment().RecycleBelowZ;
         float spacing = loop / count;
@@ -118,6 +119,7 @@ internal sealed class LocationFrame
     public void AddSpawners(GameObject[] movers)
     {
         var coinGroup = CoinPieces.Group(Assets);
+        foreach (var mover in movers) Pieces.OutlineIfObstacle(mover);
         var scheduler = new GameObject("Spawners").Under(Root, new Vector3(0f, 0f, SpawnZ));
         var generators = new ObstacleGenerator[3];
         for (int lane = 0; lane < 3; lane++)
@@ -130,6 +132,7 @@ internal sealed class LocationFrame
             generators[lane] = generator;
         }
         scheduler.AddComponent<GlobalObstacleGenerator>()._generators = generators;
+        scheduler.AddComponent<RoadOverlapWatch>();
     }
 
     /// <summary>

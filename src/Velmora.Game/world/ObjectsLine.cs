@@ -7,7 +7,9 @@ namespace Velmora.Game.World;
 /// <summary>
 /// A row across the three lanes on a track segment. Each rebuild removes what the line placed before and
 /// places one random template in one lane and, sometimes, a coin row in another lane. Placed things are
-/// children of the line, so they ride along with the segment.
+/// children of the line, so they ride along with the segment. Nothing goes where a mover or a coin group
+/// still to pass the line would run into it: the object takes the next lane it may stand in, or stays out,
+/// and the coin row stays out.
 /// </summary>
 public sealed class ObjectsLine : Component
 {
@@ -43,15 +45,16 @@ public sealed class ObjectsLine : Component
     /// <summary>Rebuilds the line; called by the owning segment when it recycles.</summary>
     public void Init()
     {
-        // Forget what is deleted here, so no reference outlives the object it names.
+        // Forget what is deleted here, so no reference outlives the object it names. It leaves the road at
+        // once: the segment has just carried it to the far end, where nothing should meet it.
         if (_objects is not null)
         {
-            for (int i = 0; i < _objects.Count; i++) Destroy(_objects[i]);
+            for (int i = 0; i < _objects.Count; i++) HonestRoad.RemoveNow(_objects[i]);
             _objects.Clear();
         }
         if (_coins is not null)
         {
-            Destroy(_coins);
+            HonestRoad.RemoveNow(_coins);
             _coins = null;
         }
 
@@ -65,24 +68,50 @@ public sealed class ObjectsLine : Component
         string name = placed.Name;
         if (LineObjectNames.IsNeverMiddle(name) && lane == 1) lane = random.Value > 0.5f ? 2 : 0;
         if (name == LineObjectNames.IceArc) lane = 1;
-        placed.Transform.Position = _positions[lane].Position;
-        if (lane == 0 && name == LineObjectNames.Trees) placed.Transform.Translate(new Vector3(-TreesNudge, 0f, 0f));
-        _objects.Add(placed);
-        TrackRandom.Placed(placed, lane);
+        int objectLane = PlaceObject(placed, lane);
+        if (objectLane >= 0)
+        {
+            _objects.Add(placed);
+            TrackRandom.Placed(placed, objectLane);
+        }
+        else HonestRoad.RemoveNow(placed);
 
         int coinLane = random.Range(0, 3);
         float chance = random.Value;
-        if (coinLane != lane && chance > CoinRowChance)
+        if (coinLane != (objectLane >= 0 ? objectLane : lane) && chance > CoinRowChance)
         {
             _coins = SpawnCoinRow();
             _coins.Transform.Position = _positions[coinLane].Position;
-            TrackRandom.Placed(_coins, coinLane);
             if (coinLane == 2) _coins.Transform.Translate(new Vector3(CoinRowNudge, 0f, 0f));
             else if (coinLane == 0) _coins.Transform.Translate(new Vector3(-CoinRowNudge, 0f, 0f));
+            if (!HonestRoad.Fits(_coins))
+            {
+                HonestRoad.RemoveNow(_coins);
+                _coins = null;
+            }
+            else TrackRandom.Placed(_coins, coinLane);
         }
+    }
 
-        var nudge = LaneNudge(name, lane);
-        if (nudge != Vector3.Zero) placed.Transform.Translate(nudge);
+    /// <summary>
+    /// Stands the object in <paramref name="lane"/> with its nudge, or, where it would not fit the honest road
+    /// there (a mover or a coin group still to pass), in the next lane its name allows.
+    /// </summary>
+    /// <returns>The lane it stands in, or -1 when no lane it may stand in fits.</returns>
+    private int PlaceObject(GameObject placed, int lane)
+    {
+        string name = placed.Name;
+        for (int step = 0; step < 3; step++)
+        {
+            int candidate = (lane + step) % 3;
+            if (step > 0 && (name == LineObjectNames.IceArc || (candidate == 1 && LineObjectNames.IsNeverMiddle(name)))) continue;
+            placed.Transform.Position = _positions[candidate].Position;
+            if (candidate == 0 && name == LineObjectNames.Trees) placed.Transform.Translate(new Vector3(-TreesNudge, 0f, 0f));
+            var nudge = LaneNudge(name, candidate);
+            if (nudge != Vector3.Zero) placed.Transform.Translate(nudge);
+            if (HonestRoad.Fits(placed)) return candidate;
+        }
+        return -1;
     }
 
     /// <summary>A copy of a random template, named like it, with its own rotation, as a child of this line.</summary>

@@ -6,7 +6,8 @@ namespace Velmora.Game.World;
 
 /// <summary>
 /// A lane spawn point ahead of the pony. The location's <see cref="GlobalObstacleGenerator"/> decides when
-/// it spawns; while this component is enabled it also counts down on its own (in run time).
+/// it spawns; while this component is enabled it also counts down on its own (in run time), and sends what it
+/// made only where it fits the honest road.
 /// </summary>
 public sealed class ObstacleGenerator : Component
 {
@@ -29,8 +30,9 @@ public sealed class ObstacleGenerator : Component
 
     protected override void Update()
     {
+        if (GameState.isGameOver) return;
         _timer -= GameState.speed * Time.DeltaTime;
-        if (_timer < 0f) CreateObstacle();
+        if (_timer < 0f && CreateObstacle() is var obstacle && !HonestRoad.Fits(obstacle)) HonestRoad.RemoveNow(obstacle);
     }
 
     /// <summary>Spawns a random obstacle template here with no rotation and no parent, then reloads the countdown.</summary>
@@ -38,7 +40,7 @@ public sealed class ObstacleGenerator : Component
     {
         var template = _prefabs[Draws.Range(0, _prefabs.Length)];
         var obstacle = Instantiate(template, Transform.Position, Quaternion.Identity);
-        Placed(obstacle, template);
+        TrackRandom.Hand(obstacle, Draws);
         ReloadTimer();
         return obstacle;
     }
@@ -48,16 +50,10 @@ public sealed class ObstacleGenerator : Component
     {
         if (_coinsPrefab is null) return null;
         var coins = Instantiate(_coinsPrefab, Transform.Position, Quaternion.Identity);
-        Placed(coins, _coinsPrefab);
+        TrackRandom.Hand(coins, Draws);
         ReloadTimer();
         return coins;
     }
 
     private void ReloadTimer() => _timer = _minimal + Draws.Value * _timerMultiplier;
-
-    private void Placed(GameObject placed, GameObject template)
-    {
-        TrackRandom.Hand(placed, Draws);
-        TrackRandom.Placed(template, TrackLayout.NearestLane(Transform.Position.X));
-    }
 }

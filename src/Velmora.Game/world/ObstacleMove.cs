@@ -4,7 +4,10 @@ using Velmora.Game.State;
 
 namespace Velmora.Game.World;
 
-/// <summary>Drives an obstacle along the world z axis toward the pony at its own speed times the run's speed factor.</summary>
+/// <summary>
+/// Drives an obstacle along the world z axis toward the pony at its own speed times the run's speed factor.
+/// It stands still once the run has crashed, like the track, so it never runs into what the track carries.
+/// </summary>
 public sealed class ObstacleMove : Component
 {
     /// <summary>The speed a crashed obstacle settles to: the rate of the background scenery.</summary>
@@ -22,6 +25,7 @@ public sealed class ObstacleMove : Component
 
     protected override void Update()
     {
+        if (GameState.isGameOver) return;
         float dt = Time.DeltaTime;
         if (_crashed) _speed = MoveTowards(_speed, CrashedSpeed, CrashEasing * dt);
         Transform.Translate(new Vector3(0f, 0f, -(_speed * GameState.speed * dt)), Space.World);

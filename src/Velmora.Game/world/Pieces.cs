@@ -28,6 +28,13 @@ internal static class Pieces
         return go;
     }
 
+    /// <summary>Gives every drawn part of an obstacle template the dark rim that sets it off from the track.</summary>
+    public static void OutlineIfObstacle(GameObject template)
+    {
+        if (template.Tag != Pony.ObstacleTag) return;
+        foreach (var part in template.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) part.Outline = TrackLayout.Outline;
+    }
+
     public static BoxCollider Trigger(GameObject go, Vector3 center, Vector3 size)
     {
         var box = go.AddComponent<BoxCollider>();

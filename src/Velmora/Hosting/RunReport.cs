@@ -50,6 +50,9 @@ internal sealed class RunReport
     /// <summary>Frames a daily run's ghost was shown.</summary>
     public int GhostFrames { get; init; }
 
+    /// <summary>Coins that touched a solid and movers that touched a line's things, over every run (the honest road keeps both 0).</summary>
+    public (int CoinsInSolids, int MoversThroughLines) Overlaps { get; init; }
+
     /// <summary>How a replay came out (<c>--replay</c>); left out of the report otherwise.</summary>
     public ReplayOutcome? Replay { get; init; }
 
@@ -86,6 +89,7 @@ internal sealed class RunReport
         Missions = loop.Engine.Services.TryGet<MissionBoard>(),
         DailyTrack = DailyRun.FirstTrack,
         GhostFrames = DailyRun.GhostFrames,
+        Overlaps = (RoadOverlaps.CoinsInSolids, RoadOverlaps.MoversThroughLines),
         Replay = replay,
     };
 
@@ -155,6 +159,10 @@ internal sealed class RunReport
         w.WriteNumber("gen0", Gc.Gen0);
         w.WriteNumber("gen1", Gc.Gen1);
         w.WriteNumber("gen2", Gc.Gen2);
+        w.WriteEndObject();
+        w.WriteStartObject("overlaps");
+        w.WriteNumber("coinsInSolids", Overlaps.CoinsInSolids);
+        w.WriteNumber("moversThroughLines", Overlaps.MoversThroughLines);
         w.WriteEndObject();
         w.WriteNumber("seed", Seed);
         w.WriteEndObject();

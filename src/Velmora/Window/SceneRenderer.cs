@@ -112,7 +112,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>One mesh to draw this frame, with what its draw needs.</summary>
-    private readonly record struct MeshDraw(GpuMesh Gpu, Material Material, Matrix4x4 Model, uint Texture, bool Textured, float Depth);
+    private readonly record struct MeshDraw(GpuMesh Gpu, Material Material, Matrix4x4 Model, uint Texture, bool Textured, float Depth,
+        Velmora.Engine.Rendering.Color? Outline, Vector3 Middle);
 
     /// <summary>The visible meshes of this frame: opaque ones and see-through ones, each in the registry's order.</summary>
     private void CollectMeshes(List<MeshRenderer> renderers, in ViewProjection view, long frame)
@@ -136,7 +137,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (gpu is null) continue;
             bool textured = material.MainTexture is not null;
             uint texture = material.MainTexture is { } main ? _textures.Get(main, frame).Id : Rlgl.GetTextureIdDefault();
-            var draw = new MeshDraw(gpu, material, model, texture, textured, Vector3.DistanceSquared(center, view.Position));
+            var draw = new MeshDraw(gpu, material, model, texture, textured, Vector3.DistanceSquared(center, view.Position),
+                renderer.Outline, (min + max) * 0.5f);
             (material.Color.A < 0.999f ? _seeThrough : _opaque).Add(draw);
         }
     }
@@ -166,7 +168,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
             shader.SetObject(draw.Model, viewProjection, material.Color.ToVector4(), uv, material.Unlit, material.Emission);
             draw.Gpu.Draw();
             DrawCount++;
+            if (draw.Outline is { } outline && material.Color.A >= 0.999f) DrawOutline(shader, draw, viewProjection, outline, uv);
         }
+    }
+
+    /// <summary>How much larger than its mesh an outline is drawn.</summary>
+    private const float OutlineGrowth = 1.07f;
+
+    /// <summary>
+    /// The inverted hull: the mesh's inside faces, a little larger about its middle and in the outline's colour
+    /// (lit and fogged like the rest, so it fades with distance), show as a rim round what was drawn.
+    /// </summary>
+    private void DrawOutline(LitShader shader, in MeshDraw draw, in Matrix4x4 viewProjection, Velmora.Engine.Rendering.Color outline, Vector4 uv)
+    {
+        var grown = Matrix4x4.CreateTranslation(-draw.Middle) * Matrix4x4.CreateScale(OutlineGrowth) * Matrix4x4.CreateTranslation(draw.Middle) * draw.Model;
+        Rlgl.SetCullFace(CullBack);
+        shader.SetObject(grown, viewProjection, outline.ToVector4(), uv, unlit: false, emission: 0f);
+        draw.Gpu.Draw();
+        Rlgl.SetCullFace(CullFront);
+        DrawCount++;
     }
 
     private static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(

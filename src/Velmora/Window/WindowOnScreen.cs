@@ -2,9 +2,31 @@ using Velmora.Game.Options;
 
 namespace Velmora.App.Window;
 
-/// <summary>Brings a remembered window placement back onto the screens there are now (a monitor may be gone).</summary>
+/// <summary>
+/// Where the window opens: a remembered placement brought back onto the screens there are now (a monitor may be
+/// gone), or, on a first start, a size that fits the monitor it opens on.
+/// </summary>
 internal static class WindowOnScreen
 {
+    /// <summary>The share of a monitor's width and height a first window may take, so it never covers the whole screen.</summary>
+    private const float FirstShare = 0.9f;
+
+    /// <summary>
+    /// The first window on <paramref name="screen"/>: the largest 16:9 size within 90 % of the screen, no wider
+    /// than <paramref name="largestWidth"/> (the interface's own 1280×720) and no smaller than the smallest window
+    /// (or the screen itself, where that is smaller still), centred.
+    /// </summary>
+    public static WindowPlacement FirstPlacement(ScreenArea screen, int largestWidth)
+    {
+        int width = Math.Min(largestWidth, (int)Math.Min(screen.Width * FirstShare, screen.Height * FirstShare * 16f / 9f));
+        int height = width * 9 / 16;
+        if (width < PlayerOptions.MinimumWindowWidth || height < PlayerOptions.MinimumWindowHeight)
+            (width, height) = (PlayerOptions.MinimumWindowWidth, PlayerOptions.MinimumWindowHeight);
+        width = Math.Min(width, screen.Width);
+        height = Math.Min(height, screen.Height);
+        return new WindowPlacement(screen.X + (screen.Width - width) / 2, screen.Y + (screen.Height - height) / 2, width, height);
+    }
+
     /// <summary>How far below the window's top edge the point lies that must be on a screen (where a title bar is grabbed).</summary>
     private const int GrabDepth = 12;
 

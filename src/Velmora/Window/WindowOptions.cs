@@ -15,15 +15,34 @@ internal sealed class WindowOptions(PlayerOptions options, WindowFocus focus, Re
 {
     private int _appliedVersion = -1;
     private WindowPlacement? _remembered = options.Window;
+    /// <summary>Frames to wait before the window's size is read again: a new size shows only on the next frame.</summary>
+    private int _settling;
 
-    /// <summary>Sets the window's size and position as they were last time (the window is still hidden).</summary>
-    public void RestorePlacement()
+    /// <summary>
+    /// Sets the window's size and position as they were last time, or, on a first start, fits it to the monitor
+    /// it opened on (the window exists, still hidden, so the monitor is known).
+    /// </summary>
+    public void RestorePlacement(int largestWidth)
     {
-        if (options.Window is not { } stored) return;
-        var placement = WindowOnScreen.BringOnScreen(stored, Screens());
+        WindowPlacement placement;
+        if (options.Window is { } stored)
+        {
+            placement = WindowOnScreen.BringOnScreen(stored, Screens());
+            if (placement != stored) log.Info($"Window: the remembered place {Describe(stored)} is off the screens; opening at {Describe(placement)}");
+        }
+        else
+        {
+            var screens = Screens();
+            if (screens.Length == 0) return;
+            var screen = screens[Math.Clamp(Raylib.GetCurrentMonitor(), 0, screens.Length - 1)];
+            placement = WindowOnScreen.FirstPlacement(screen, largestWidth);
+            // A screen smaller than the smallest window takes the window whole.
+            Raylib.SetWindowMinSize(Math.Min(PlayerOptions.MinimumWindowWidth, screen.Width), Math.Min(PlayerOptions.MinimumWindowHeight, screen.Height));
+            log.Info($"Window: first start on a {screen.Width}×{screen.Height} screen, opening at {Describe(placement)}");
+        }
         Raylib.SetWindowSize(placement.Width, placement.Height);
         Raylib.SetWindowPosition(placement.X, placement.Y);
-        if (placement != stored) log.Info($"Window: the remembered place {Describe(stored)} is off the screens; opening at {Describe(placement)}");
+        _settling = 1;
     }
 
     /// <summary>Carries out what changed since the last frame and remembers where the window is.</summary>
@@ -60,6 +79,11 @@ internal sealed class WindowOptions(PlayerOptions options, WindowFocus focus, Re
     private void RememberPlacement()
     {
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized()) return;
+        if (_settling > 0)
+        {
+            _settling--;
+            return;
+        }
         var position = Raylib.GetWindowPosition();
         var now = new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (now == _remembered) return;

@@ -103,12 +103,13 @@ internal sealed class WindowPresenter : IPresenter
         }
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(PlayerOptions.MinimumWindowWidth, PlayerOptions.MinimumWindowHeight);
-        options.RestorePlacement();
+        options.RestorePlacement(settings.Width);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         // A measured run times work, not waiting; otherwise the player's frame-rate cap applies from the first frame.
         if (settings.Uncapped) Raylib.SetTargetFPS(0);
-        log.Info($"Window {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} on {renderer ?? "an unknown OpenGL renderer"}: " +
+        // Its size is not read here: a new size shows only a frame later.
+        log.Info($"Window on {renderer ?? "an unknown OpenGL renderer"}: " +
                  $"4× anti-aliasing {(multisample ? "on" : "off (software renderer)")}, {(settings.Uncapped ? "uncapped" : "frame rate as the options say")}");
     }
 

@@ -8,7 +8,8 @@ namespace Velmora.Tests.App;
 /// </summary>
 internal static class GameProcess
 {
-    private const string Screen = "-screen 0 1280x720x24";
+    /// <summary>A screen on which the first window opens at the interface's own 1280×720 (90 % of it would be larger).</summary>
+    private const string Screen = "-screen 0 1920x1080x24";
     private static readonly Lazy<bool> MountsWork = new(() => Finish(Start("unshare", ["--mount", "true"])).ExitCode == 0);
 
     public static bool IsCi => string.Equals(System.Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);

@@ -1,4 +1,5 @@
 using Velmora.Engine.Input;
+using Velmora.Engine.Ui;
 using Velmora.Engine.Rendering;
 using Velmora.Game;
 using Velmora.Game.Characters;
@@ -287,12 +288,64 @@ public sealed class MainMenuTests
         Assert.Equal(1, InterstitialIntegration.showRequestCount);
     }
 
+    /// <summary>
+    /// The click meant for Select, landing on the Buy that has just taken its place, buys nothing; a click after
+    /// the guard buys, and the purchase is celebrated while the button turns back into Select.
+    /// </summary>
+    [Fact]
+    public void A_click_on_Buy_just_after_it_replaced_Select_buys_nothing_and_a_purchase_is_celebrated()
+    {
+        using var menu = new MenuFixture();
+        GameState.SetCoins(600);
+        var at = menu.Menu._buttonCharSelect!.RequireComponent<UiButton>().ScreenRect(menu.Engine.Ui.Screen).Center;
+        menu.Click(nameof(MainMenuController.NextCharacter));
+        PointerClick(menu, at);
+        Assert.False(GameState.IsCharacterUnlocked(1));
+        Assert.Null(menu.Menu._celebration!.Shown);
+
+        menu.Host.Seconds(MainMenuController.ClickGuardSeconds);
+        PointerClick(menu, at);
+        Assert.True(GameState.IsCharacterUnlocked(1));
+        Assert.Equal(100, GameState.GetCoins());
+        Assert.Equal(GameCatalogue.Characters[1].Name + PurchaseCelebration.Suffix, menu.Menu._celebration.Shown);
+        Assert.True(menu.Menu._buttonCharSelect.ActiveSelf);
+        menu.Host.Seconds(PurchaseCelebration.ShowSeconds + 0.1f);
+        Assert.Null(menu.Menu._celebration.Shown);
+    }
+
+    private static void PointerClick(MenuFixture menu, System.Numerics.Vector2 at)
+    {
+        menu.Engine.Input.QueuePointer(at, down: true);
+        menu.Host.Frame();
+        menu.Engine.Input.QueuePointer(at, down: false);
+        menu.Host.Frame();
+    }
+
     [Fact]
     public void Escape_in_the_menu_quits_through_the_app_lifetime()
     {
         using var menu = new MenuFixture();
         menu.Press(Key.Escape);
         Assert.Equal(1, menu.Platform.QuitRequests);
+    }
+
+    /// <summary>On a panel over the menu the back key does what the panel's own back control does, and never quits.</summary>
+    [Theory]
+    [InlineData(nameof(MainMenuController.OnShowRecords), "CharacterSelect")]
+    [InlineData(nameof(MainMenuController.OnSetSelectColorGUI), "CharacterSelect")]
+    [InlineData(nameof(MainMenuController.OnLoadLevelSelect), "Wardrobe")]
+    public void Escape_on_a_panel_goes_back_as_its_back_control_does(string opener, string backTo)
+    {
+        using var menu = new MenuFixture();
+        if (opener == nameof(MainMenuController.OnLoadLevelSelect)) menu.Click(nameof(MainMenuController.OnSetSelectColorGUI));
+        menu.Click(opener);
+        menu.Press(Key.Escape);
+        Assert.Equal(0, menu.Platform.QuitRequests);
+        var controller = menu.Menu;
+        Assert.Equal(backTo == "CharacterSelect", controller._characterSelectGUI!.ActiveSelf);
+        Assert.Equal(backTo == "Wardrobe", controller._colorGUI!.ActiveSelf);
+        Assert.False(controller._recordsGUI!.ActiveSelf);
+        Assert.False(controller._levelSelectGUI!.ActiveSelf);
     }
 
     private sealed class OpenDialog : INativeDialogs

@@ -8,6 +8,7 @@ using Velmora.Game;
 using Velmora.Game.Menu;
 using Velmora.Game.Platform;
 using Velmora.Game.Replay;
+using Velmora.Game.Run;
 using Velmora.Game.State;
 using Velmora.Tests.Menu;
 using Velmora.Tests.Prefs;
@@ -29,8 +30,12 @@ public sealed class RecordsBoardTests : IDisposable
         _folder.Dispose();
     }
 
-    /// <summary>Autoplays one run of <paramref name="frames"/> frames in <paramref name="location"/>, recorded into the runs folder and counted in the store.</summary>
-    private void PlayRun(int location, int seed, int frames)
+    /// <summary>
+    /// Autoplays one run of <paramref name="frames"/> frames in <paramref name="location"/>, recorded into the runs
+    /// folder and counted in the store; with <paramref name="pausedFrames"/>, played without input (the built-in
+    /// player would resume at once) and paused that long half way.
+    /// </summary>
+    private void PlayRun(int location, int seed, int frames, int pausedFrames = 0)
     {
         using var archive = new RecordingArchive(RunsFolder, new EngineLog());
         var session = GameSession.Start(new GameSessionSettings
@@ -38,11 +43,20 @@ public sealed class RecordsBoardTests : IDisposable
             Prefs = _store,
             Seed = seed,
             Platform = _ => new RecordingPlatform().Services,
-            Autoplay = true,
+            Autoplay = pausedFrames == 0,
             Location = location,
             Recordings = archive,
         }, GameContent.GameScene);
-        new HeadlessHost(session.Engine).Frames(frames);
+        var host = new HeadlessHost(session.Engine);
+        host.Frames(frames / 2);
+        if (pausedFrames > 0)
+        {
+            var controller = session.Engine.Find("GameController")!.RequireComponent<GameController>();
+            controller.OnPause();
+            host.Frames(pausedFrames);
+            controller.OnUnPause();
+        }
+        host.Frames(frames - frames / 2);
         session.Runs!.EndRun();
     }
 
@@ -63,6 +77,15 @@ public sealed class RecordsBoardTests : IDisposable
         Assert.Equal(entries.Sum(e => e.Coins), _store.GetInt(RunTotals.CoinsKey, 0));
         Assert.Equal((int)Math.Round(entries.Sum(e => e.Seconds)), _store.GetInt(RunTotals.TimeKey, 0), tolerance: 1);
         Assert.Equal(15, _store.GetInt(RunTotals.TimeKey, 0), tolerance: 1);
+    }
+
+    [Fact]
+    public void A_run_s_length_and_the_time_played_leave_out_its_pause()
+    {
+        PlayRun(0, 11, 600, pausedFrames: 900);
+        var entry = Assert.Single(RecordsBoard.Read(RunsFolder, new EngineLog()));
+        Assert.Equal(10.0, entry.Seconds, tolerance: 0.05);
+        Assert.Equal(10, _store.GetInt(RunTotals.TimeKey, 0));
     }
 
     [Fact]

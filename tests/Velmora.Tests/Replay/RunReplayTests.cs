@@ -115,6 +115,21 @@ public sealed class RunReplayTests : IDisposable
         Assert.True(outcome.Matched, $"replayed {outcome.Score}, recorded {outcome.ExpectedScore}");
     }
 
+    /// <summary>A recording made before runs kept their played time still replays, and its length is its recorded time.</summary>
+    [Fact]
+    public void A_recording_without_its_played_time_still_replays_and_is_as_long_as_recorded()
+    {
+        var run = PlayAndRecord(0, 11, frames: 600)[^1];
+        Assert.True(RecordingFile.TryParse(File.ReadAllBytes(run.Path), out var recording, out string problem), problem);
+        Assert.True(recording!.Values.Remove("playedMs"));
+        File.WriteAllBytes(run.Path, RecordingFile.Serialize(recording));
+
+        var (outcome, replay) = Replay(run.Path);
+        Assert.True(outcome.Matched);
+        Assert.Null(replay.Expected.PlayedSeconds);
+        Assert.Equal(recording.Seconds, replay.Seconds);
+    }
+
     [Fact]
     public void A_run_that_comes_out_otherwise_than_recorded_does_not_match()
     {

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Input;
+using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
 using Velmora.Game.Run;
 using Velmora.Game.State;
+using Velmora.Game.World;
 
 namespace Velmora.Tests.Run;
 
@@ -15,29 +17,98 @@ public sealed class RunFeedbackTests
     public void A_pickup_counts_the_run_coin_shows_its_bonus_rising_and_sparkles()
     {
         using var run = new RunFixture();
-        var coin = run.PlaceAtPony("Coin", Pony.CoinTag, new Vector3(0f, 0f, 0.05f));
-        coin.AddComponent<Coin>();
-        float before = GameState.score;
-        run.Host.Frame();
-        int bonus = (int)MathF.Round(GameState.score - before);
+        int bonus = TakeCoin(run);
 
         var feedback = run.Find("CoinPickupFeedback").RequireComponent<CoinPickupFeedback>();
         Assert.Equal(1, feedback.RunCoins);
         Assert.Equal("1", run.Find("RunCoinsText").RequireComponent<UiText>().Text);
         Assert.True(feedback._sparkle.AliveCount > 0);
-        var tag = Assert.Single(feedback._popups, p => p.GameObject.ActiveSelf);
+        var tag = feedback._tag;
+        Assert.True(tag.GameObject.ActiveSelf);
         Assert.Equal("+" + bonus, tag.GameObject.GetComponentInChildren<UiText>()!.Text);
         Assert.InRange(bonus, Coin.MinBonus, Coin.MaxBonusExclusive - 1);
 
-        // Starts where the pony is seen (lower middle of the screen) and rises from there.
         var start = tag.Position;
-        Assert.InRange(start.X, 540f, 740f);
-        Assert.InRange(start.Y, 300f, 600f);
-        run.Host.Seconds(0.4f);
-        Assert.True(tag.Position.Y < start.Y - 50f);
-        run.Host.Seconds(0.5f);
+        run.Host.Seconds(0.3f);
+        Assert.True(tag.Position.Y < start.Y - 10f);
+        run.Host.Seconds(CoinPickupFeedback.TagSeconds - 0.3f + 0.05f);
         Assert.False(tag.GameObject.ActiveSelf);
         Assert.Equal("1", run.Find("RunCoinsText").RequireComponent<UiText>().Text);
+    }
+
+    /// <summary>
+    /// Quick pickups add up on one tag, and the tag never covers the road from the pony to the horizon, seen
+    /// through the run's camera, in a wide, a small, a large and a tall window.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    [InlineData(600, 900)]
+    public void Pickup_tags_merge_and_stay_off_the_road_ahead(int width, int height)
+    {
+        using var run = new RunFixture();
+        run.Engine.Ui.ScreenSize = new Vector2(width, height);
+        var feedback = run.Find("CoinPickupFeedback").RequireComponent<CoinPickupFeedback>();
+        var road = RoadOnScreen(run.Find("GameCamera").RequireComponent<Camera>(), run.Engine.Ui.ScreenSize);
+        int sum = 0;
+        for (int coin = 0; coin < 3; coin++)
+        {
+            sum += TakeCoin(run);
+            Assert.Equal(sum, feedback.TagBonus);
+            for (int frame = 0; frame < 12; frame++)
+            {
+                var rect = feedback._tag.ScreenRect(run.Engine.Ui.Screen);
+                Assert.False(road.Overlaps(rect), $"the tag at {rect} covers the road ({road})");
+                run.Host.Frame();
+            }
+        }
+        run.Host.Seconds(CoinPickupFeedback.TagSeconds);
+        Assert.False(feedback._tag.GameObject.ActiveSelf);
+    }
+
+    /// <summary>A coin put at the pony and taken in the next frame; the bonus it gave.</summary>
+    private static int TakeCoin(RunFixture run)
+    {
+        var coin = run.PlaceAtPony("Coin", Pony.CoinTag, new Vector3(0f, 0f, 0.05f));
+        coin.AddComponent<Coin>();
+        float before = GameState.score;
+        run.Host.Frame();
+        return (int)MathF.Round(GameState.score - before);
+    }
+
+    /// <summary>The road's edges from the pony (z 0) to the end of its strip, as window pixels: a trapezoid narrowing upward.</summary>
+    private static RoadArea RoadOnScreen(Camera camera, Vector2 screen)
+    {
+        var view = camera.Transform;
+        Vector2 Project(Vector3 world)
+        {
+            var local = Vector3.Transform(world - view.Position, Quaternion.Inverse(view.Rotation));
+            float tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+            float aspect = screen.X / screen.Y;
+            var ndc = new Vector2(local.X / (local.Z * tanHalf * aspect), local.Y / (local.Z * tanHalf));
+            return new Vector2((ndc.X + 1f) * 0.5f * screen.X, (1f - ndc.Y) * 0.5f * screen.Y);
+        }
+        const float far = 24f;
+        var nearLeft = Project(new Vector3(-TrackLayout.RoadHalfWidth, 0f, 0f));
+        var nearRight = Project(new Vector3(TrackLayout.RoadHalfWidth, 0f, 0f));
+        var farLeft = Project(new Vector3(-TrackLayout.RoadHalfWidth, 0f, far));
+        var farRight = Project(new Vector3(TrackLayout.RoadHalfWidth, 0f, far));
+        return new RoadArea(nearLeft, nearRight, farLeft, farRight);
+    }
+
+    private readonly record struct RoadArea(Vector2 NearLeft, Vector2 NearRight, Vector2 FarLeft, Vector2 FarRight)
+    {
+        /// <summary>Whether the rectangle reaches into the road: at its lowest row (where the road is widest within it), inside the road's edges.</summary>
+        public bool Overlaps(UiRect rect)
+        {
+            float top = rect.Origin.Y, bottom = rect.Origin.Y + rect.Size.Y;
+            if (top > NearLeft.Y || bottom < FarLeft.Y) return false;
+            float y = MathF.Min(bottom, NearLeft.Y);
+            float t = (y - FarLeft.Y) / (NearLeft.Y - FarLeft.Y);
+            float left = float.Lerp(FarLeft.X, NearLeft.X, t), right = float.Lerp(FarRight.X, NearRight.X, t);
+            return rect.Origin.X < right && rect.Origin.X + rect.Size.X > left;
+        }
     }
 
     [Theory]

@@ -240,8 +240,63 @@ public sealed class PrivacyPolicyTests
         Assert.False(_platform.ConsentPanelOpen);
 
         Assert.Equal(1, _prefs.GetInt(PrivacyPolicy.AgreedPolicyKey, 0));
-        Assert.Equal(0, _prefs.GetInt(PrivacyPolicy.AgreedStartPolicyKey, 0));
+        Assert.Equal(1, _prefs.GetInt(PrivacyPolicy.AgreedStartPolicyKey, 0));
         Assert.Equal(GameContent.GameScene, _engine.Scenes.ActiveScene.Name);
+    }
+
+    /// <summary>One agreement is enough: after either, the next menu start asks nothing; before any, the start policy asks.</summary>
+    [Theory]
+    [InlineData("none", true)]
+    [InlineData(nameof(PrivacyPolicy.OnClickAcceptStartPolicy), false)]
+    [InlineData(nameof(PrivacyPolicy.AgreePolicy), false)]
+    public void After_either_agreement_the_next_menu_start_asks_nothing(string agreedWith, bool askedAgain)
+    {
+        StartMenu();
+        AgreeToggleOn();
+        Assert.True(StartPanel.ActiveSelf);
+        if (agreedWith == nameof(PrivacyPolicy.AgreePolicy)) Click(nameof(PrivacyPolicy.ActivatePolicyGUI));
+        if (agreedWith != "none") Click(agreedWith);
+        _host.Frame();
+
+        _engine.Scenes.Load(GameContent.MainMenuScene);
+        _host.Seconds(0.3f);
+        Assert.Equal(askedAgain, StartPanel.ActiveSelf);
+        Assert.Equal(!askedAgain, CharacterSelect.ActiveSelf);
+    }
+
+    /// <summary>
+    /// The back key closes the full policy's links page (back to its text), then the policy itself; over the
+    /// start policy that brings the start policy back, and only there does a further press quit.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Escape_closes_the_policy_s_links_page_then_the_policy_and_quits_only_from_the_start_policy(bool fromStartPolicy)
+    {
+        StartMenu(fromStartPolicy ? [] : [(PrivacyPolicy.AgreedStartPolicyKey, 1)]);
+        _host.Seconds(0.3f);
+        Click(nameof(PrivacyPolicy.ActivatePolicyGUI));
+        Click(nameof(PrivacyPolicy.ShowPolicyLinks));
+        _host.Frame();
+
+        Press(Key.Escape);
+        Assert.True(Policy._UI.ActiveSelf);
+        Assert.True(Policy._mainText.ActiveSelf);
+        Assert.False(Policy._policyLinks.ActiveSelf);
+        Press(Key.Escape);
+        Assert.False(Policy._UI.ActiveSelf);
+        Assert.Equal(fromStartPolicy, StartPanel.ActiveSelf);
+        Assert.Equal(0, _platform.QuitRequests);
+
+        Press(Key.Escape);
+        Assert.Equal(1, _platform.QuitRequests);
+    }
+
+    private void Press(Key key)
+    {
+        _engine.Input.QueueKeyDown(key);
+        _engine.Input.QueueKeyUp(key);
+        _host.Frame();
     }
 
     [Fact]

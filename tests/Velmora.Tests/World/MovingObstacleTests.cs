@@ -35,9 +35,12 @@ public sealed class MovingObstacleTests
     [InlineData(2f, 0.5f, -0.1f)]
     [InlineData(-2f, 0.5f, 0.1f)]
     [InlineData(3f, 0f, 0f)]
-    public void An_obstacle_moves_along_world_z_by_its_speed_times_the_run_speed(float ownSpeed, float runSpeed, float dz)
+    [InlineData(2f, 0.5f, 0f, true)]
+    public void An_obstacle_moves_along_world_z_by_its_speed_times_the_run_speed_until_the_run_crashes(float ownSpeed, float runSpeed, float dz,
+        bool crashed = false)
     {
         using var world = new WorldFixture();
+        GameState.isGameOver = crashed;
         var car = world.Create("Car", new Vector3(0.5f, 0f, 5f));
         car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.2f);
         car.AddComponent<ObstacleMove>().SetSpeed(ownSpeed);

@@ -97,7 +97,7 @@ public sealed class SpawnerTests
     }
 
     [Fact]
-    public void The_countdowns_stand_still_at_speed_0_and_go_on_after_a_crash()
+    public void The_countdowns_stand_still_at_speed_0_and_after_a_crash()
     {
         using var world = new WorldFixture();
         var (scheduler, _) = AddSpawners(world, 3);
@@ -108,10 +108,11 @@ public sealed class SpawnerTests
 
         GameState.speed = 1f;
         GameState.isGameOver = true;
+        float timer = scheduler.Timer;
         world.Frames(1, 7f);
-        Assert.Single(New(world, "Obstacle", new HashSet<GameObject>()));
-        Assert.InRange(scheduler.Timer, 1f, 4f);
-        Assert.InRange(scheduler.CoinsTimer, 0.5f, 1.2f);
+        Assert.Empty(New(world, "Obstacle", new HashSet<GameObject>()));
+        Assert.Equal(timer, scheduler.Timer);
+        Assert.Equal(0f, scheduler.CoinsTimer);
     }
 
     [Fact]

@@ -89,6 +89,19 @@ public sealed class DesktopWindowTests
         Assert.Equal(new WindowPlacement(ex, ey, ew, eh), placed);
     }
 
+    [Theory]
+    [InlineData(0, 0, 800, 600, 40, 97, 720, 405)]            // the largest 16:9 within 90 %
+    [InlineData(0, 0, 1920, 1080, 320, 180, 1280, 720)]       // never larger than the interface's own size
+    [InlineData(1920, 0, 1366, 768, 1989, 39, 1228, 690)]     // on the monitor it opens on
+    [InlineData(0, 0, 600, 900, 0, 270, 600, 360)]            // a narrow screen: the smallest window, as wide as the screen
+    [InlineData(0, 0, 640, 480, 0, 60, 640, 360)]             // 90 % would be below the smallest window
+    [InlineData(0, 0, 600, 340, 0, 0, 600, 340)]              // a screen smaller still: the screen itself
+    public void A_first_window_fits_the_screen_it_opens_on(int sx, int sy, int sw, int sh, int ex, int ey, int ew, int eh)
+    {
+        var placed = WindowOnScreen.FirstPlacement(new ScreenArea(sx, sy, sw, sh), largestWidth: 1280);
+        Assert.Equal(new WindowPlacement(ex, ey, ew, eh), placed);
+    }
+
     [Fact]
     public void Focus_changes_right_after_a_full_screen_switch_are_the_switch_s_own_and_are_ignored()
     {

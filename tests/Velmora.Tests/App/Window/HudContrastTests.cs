@@ -23,7 +23,7 @@ public sealed class HudContrastTests(ITestOutputHelper output) : IDisposable
     /// A seed whose autoplayed run lasts past a minute in every location at that rate, so each shot shows a live run (the
     /// run begins with the first-start work, whose experiment draw on a fresh store comes from the same generator).
     /// </summary>
-    private const string Seed = "2";
+    private const string Seed = "3";
     private static readonly int[] Seconds = [1, 10, 30, 60];
     private static readonly string[] Controls = ["PauseButton", "LeftButton", "RightButton", "JumpButton", "ScoreBack", "RunCoinsBack"];
     /// <summary>The lane buttons are hidden at the road's edges, one at a time.</summary>
