@@ -102,6 +102,7 @@ public sealed class GameSession
         GameContent.Register(engine);
         settings.AfterContent?.Invoke(engine);
         if (settings.Autoplay) AutoPlayer.Install(engine);
+        if (settings.Recordings is { } recordings) engine.Services.Set(recordings);
         var runs = settings.Recordings is { } archive ? RunRecorder.Install(engine, archive) : null;
         engine.Start(firstScene);
         return new GameSession(engine, platform, options, runs);

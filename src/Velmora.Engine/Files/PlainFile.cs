@@ -108,6 +108,16 @@ public static class PlainFile
         }
     }
 
+    /// <summary>
+    /// Makes a folder of the game's own where it is missing; throws <see cref="NotAPlainFileException"/> when a
+    /// link stands in its place, which would send the files written into it elsewhere.
+    /// </summary>
+    public static void CreateFolder(string path)
+    {
+        if (new DirectoryInfo(path).LinkTarget is not null) throw new NotAPlainFileException($"{path} is a link, not a folder");
+        Directory.CreateDirectory(path);
+    }
+
     /// <summary>A real folder, not a link to one (a link is renamed like a file).</summary>
     public static bool IsFolder(string path) => Directory.Exists(path) && new FileInfo(path).LinkTarget is null;
 

@@ -87,6 +87,24 @@ public sealed class FilePreferences : IPreferences, IDisposable
         lock (_saveLock) SaveIfDirty();
     }
 
+    /// <summary>
+    /// Saves pending changes now unless a save is already going on (the process is about to end at once and
+    /// must not wait for one); false in that case. A failed save is logged, never thrown.
+    /// </summary>
+    public bool TryFlushNow()
+    {
+        if (!_saveLock.TryEnter()) return false;
+        try
+        {
+            SaveIfDirty();
+            return true;
+        }
+        finally
+        {
+            _saveLock.Exit();
+        }
+    }
+
     /// <summary>Stops the writer and saves what is pending; when that save fails too, says in one line what is lost.</summary>
     public void Dispose()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velmora.Engine.Core;
+using Velmora.Engine.Recording;
 using Velmora.Engine.Ui;
 using Velmora.Game.Platform;
 using Velmora.Game.Replay;
@@ -36,8 +37,8 @@ public sealed class RecordsBoardPanel : Component
     public void Refresh()
     {
         _entries.Clear();
-        // A run just left is still being written: the board waits for it rather than leave it off.
-        Services.TryGet<RunRecorder>()?.Flush();
+        // The run just ended is still being saved in the background: the board waits for that small write.
+        Services.TryGet<RecordingArchive>()?.Flush();
         if (Services.TryGet<IRecordedRuns>() is { } runs) _entries.AddRange(RecordsBoard.Read(runs.Folder, Log));
         for (int i = 0; i < _rows.Length; i++)
         {

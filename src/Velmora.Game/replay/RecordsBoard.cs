@@ -1,31 +1,32 @@
 using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Files;
 using Velmora.Engine.Recording;
 
 namespace Velmora.Game.Replay;
 
 /// <summary>
-/// The best runs kept in the recordings folder, for the records board: each file is read and checked as a
-/// replay would read it, and one that is missing, unreadable or damaged is left out with one log line.
+/// The best runs kept in the recordings folder, for the records board. Opening it reads headers only: the
+/// values the game wrote with each run and the checksum of the whole file, no frame. A file whose name,
+/// values or checksum disagree is damaged and moved aside; the files left out are summed up in one log line.
 /// </summary>
 public static class RecordsBoard
 {
     public const int Shown = RecordingArchive.BestKept;
 
-    /// <summary>The best <see cref="Shown"/> playable runs in <paramref name="folder"/>, highest score first.</summary>
+    /// <summary>The best <see cref="Shown"/> runs in <paramref name="folder"/> whose values hold, highest score first.</summary>
     public static List<RecordsBoardEntry> Read(string folder, EngineLog log)
     {
         ArgumentNullException.ThrowIfNull(log);
         var archive = new RecordingArchive(folder, log);
-        var board = new List<RecordsBoardEntry>(Shown);
-        foreach (var entry in RecordingArchive.Ranked(archive.List()))
+        var leftOut = new RecordingArchive.LeftOut();
+        var best = archive.BestChecked(archive.List(), Shown, leftOut, static header => RunValues.Read(header.Values, header.FrameCount, out var problem) is null ? problem : null);
+        if (leftOut.Any) log.Warn($"Records: left off the board: {leftOut}");
+        return [.. best.Select(static b =>
         {
-            if (board.Count == Shown) break;
-            if (Load(entry.Path, log) is not { } replay) continue;
-            var run = replay.Expected;
-            board.Add(new RecordsBoardEntry(entry.Path, entry.Utc, run.WholeScore, run.Coins, GameCatalogue.Locations[run.Location].Name,
-                GameCatalogue.Characters[run.Character].Name, replay.Seconds) { Daily = run.Daily is not null });
-        }
-        return board;
+            var run = RunValues.Read(b.Header.Values, b.Header.FrameCount, out _)!;
+            return new RecordsBoardEntry(b.Entry.Path, b.Entry.Utc, run.WholeScore, run.Coins, GameCatalogue.Locations[run.Location].Name,
+                GameCatalogue.Characters[run.Character].Name, run.PlayedSeconds ?? b.Header.Seconds) { Daily = run.Daily is not null };
+        })];
     }
 
     /// <summary>The replay of the file at <paramref name="path"/>; null, with one log line saying why, when it cannot be played.</summary>
@@ -36,10 +37,10 @@ public static class RecordsBoard
         RunReplay? replay = null;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) problem = "it is missing";
-            else if (info.Length > RecordingFile.MaxBytes) problem = "it is too large to be a recording";
-            else replay = RunReplay.Load(File.ReadAllBytes(path), out problem, lingerFrames)?.WithGhostBeside(path);
+            var content = PlainFile.Read(path, RecordingFile.MaxBytes);
+            if (content.Missing) problem = "it is missing";
+            else if (content.Problem is { } bad) problem = bad;
+            else replay = RunReplay.Load(content.Bytes, out problem, lingerFrames)?.WithGhostBeside(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -35,14 +35,10 @@ public sealed class RunRecorder
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(archive);
         var recorder = new RunRecorder(engine, archive);
-        engine.Services.Set(recorder);
         engine.Scenes.Building += recorder.OnSceneBuilding;
         engine.Recorder.FrameEnded = recorder.OnFrameEnded;
         return recorder;
     }
-
-    /// <summary>Waits for the runs handed to the archive so far to be on disk (the records board reads them there).</summary>
-    public void Flush() => _archive.Flush();
 
     /// <summary>Ends the run being recorded as it stands (the game is closing); nothing when no run is on.</summary>
     public void EndRun() => Finish(crashFrame: -1);

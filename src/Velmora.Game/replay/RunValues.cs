@@ -85,7 +85,13 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
     public static RunValues? Read(InputRecording recording, out string problem)
     {
         ArgumentNullException.ThrowIfNull(recording);
-        var values = recording.Values;
+        return Read(recording.Values, recording.FrameCount, out problem);
+    }
+
+    /// <summary>The values as a recording's header gives them, for a recording of <paramref name="frameCount"/> frames.</summary>
+    public static RunValues? Read(IReadOnlyDictionary<string, int> values, int frameCount, out string problem)
+    {
+        ArgumentNullException.ThrowIfNull(values);
         problem = "";
         int Get(string key) => values.TryGetValue(key, out int v) ? v : int.MinValue;
         var run = new RunValues(Get(LocationKey), Get(CharacterKey), Get(ShirtKey), Get(HairKey), Get(SkirtKey), Get(ShoesKey),
@@ -100,7 +106,7 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
             problem = "it is not a run of this game's locations and ponies";
         else if (run.Shirt == int.MinValue || run.Hair == int.MinValue || run.Skirt == int.MinValue || run.Shoes == int.MinValue)
             problem = "it does not say how the pony was dressed";
-        else if (!float.IsFinite(run.Score) || run.Score < 0f || run.Coins < 0 || run.CrashFrame < -1 || run.CrashFrame > recording.FrameCount)
+        else if (!float.IsFinite(run.Score) || run.Score < 0f || run.Coins < 0 || run.CrashFrame < -1 || run.CrashFrame > frameCount)
             problem = "it does not say how the run ended";
         else if (run.DailyDate != 0 && run.Daily is null)
             problem = "it names no date for its daily run";

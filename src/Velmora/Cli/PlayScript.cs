@@ -25,6 +25,9 @@ public sealed class PlayScriptException(string message) : Exception(message);
 /// </summary>
 public static class PlayScript
 {
+    /// <summary>Far more than any hand-written script; a larger file is not one.</summary>
+    public const int MaxBytes = 1024 * 1024;
+
     /// <summary>A script presses any game key by its name.</summary>
     private static readonly Dictionary<string, Key> Keys = Enum.GetValues<Key>().ToDictionary(static k => k.ToString(), StringComparer.OrdinalIgnoreCase);
 

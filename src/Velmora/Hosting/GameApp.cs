@@ -3,6 +3,7 @@ using Velmora.App.Config;
 using Velmora.App.Diagnostics;
 using Velmora.App.Platform;
 using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Files;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Prefs;
 using Velmora.Engine.Recording;
@@ -38,7 +39,11 @@ internal static class GameApp
         {
             try
             {
-                script = PlayScript.Parse(File.ReadAllText(scriptPath));
+                // A plain file only: a pipe would hold the start for good, a device would never end.
+                var content = PlainFile.Read(scriptPath, PlayScript.MaxBytes);
+                if (content.Missing || content.Problem is not null)
+                    throw new PlayScriptException(content.Problem ?? "there is no such file");
+                script = PlayScript.Parse(System.Text.Encoding.UTF8.GetString(content.Bytes!));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlayScriptException)
             {
@@ -78,10 +83,9 @@ internal static class GameApp
         }
         using var heldLock = folderLock;
         var stop = new StopRequest();
-        using var signals = new TerminationSignals(stop);
-
         var log = new EngineLog();
         using var logFile = new LogFile(dataFolder, log);
+        using var signals = new TerminationSignals(stop, log);
         try
         {
             return Play(options, script, dataFolder, log, stop, signals);
@@ -103,7 +107,11 @@ internal static class GameApp
         using var optionStore = OpenStore(dataFolder, log, PlayerOptions.FileName);
         if (optionStore is null) return ExitUsage;
         var playerOptions = new PlayerOptions(optionStore);
+        signals.BeforeForcedExit(() => prefs.TryFlushNow() & optionStore.TryFlushNow()
+            ? null : "Preferences: a save was under way, so the last progress was not written again before the forced exit");
         using var recordings = new RecordingArchive(Path.Combine(dataFolder, RecordingArchive.FolderName), log);
+        recordings.RemoveLeftovers();
+        using var olderRecordings = OlderRecordingsCheck.Start(recordings, dataFolder, log);
 
         int seed = options.Seed ?? System.Random.Shared.Next();
         // The presenter comes first: the game's screen and screenshots are the window's (or the headless stand-in's).
@@ -141,9 +149,10 @@ internal static class GameApp
             // The records board asked to watch a run: play it in this window, then the menu goes on.
             while (exitReason == DesktopRecordedRuns.WatchReason && stop.Withdraw(exitReason))
             {
-                if (desktop.Runs.TakePending() is { } path) ReplayLaunch.Watch(path, presenter, dataFolder, prefs, log);
+                if (desktop.Runs.TakePending() is { } path) ReplayLaunch.Watch(path, presenter, dataFolder, prefs, log, stop);
                 exitReason = loop.Run(options.Frames);
             }
+            signals.MainLoopDone();
         }
         catch (PlayScriptStoppedException e)
         {

@@ -2,6 +2,7 @@ using Velmora.App.Cli;
 using Velmora.App.Config;
 using Velmora.App.Window;
 using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Files;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Prefs;
 using Velmora.Game.Replay;
@@ -26,10 +27,11 @@ internal static class ReplayLaunch
         string problem;
         try
         {
-            var info = new FileInfo(path);
-            replay = info.Exists && info.Length > Engine.Recording.RecordingFile.MaxBytes
-                ? Refuse("it is too large to be a recording", out problem)
-                : RunReplay.Load(File.ReadAllBytes(path), out problem, options.Headless ? 0 : WindowLingerFrames)?.WithGhostBeside(path);
+            // Only a plain file of a recording's size is read: a pipe, a device or a link is refused where it is.
+            var content = PlainFile.Read(path, Engine.Recording.RecordingFile.MaxBytes);
+            replay = content.Missing ? Refuse("there is no such file", out problem)
+                : content.Problem is { } bad ? Refuse(bad, out problem)
+                : RunReplay.Load(content.Bytes, out problem, options.Headless ? 0 : WindowLingerFrames)?.WithGhostBeside(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -56,10 +58,11 @@ internal static class ReplayLaunch
                  $"location {replay.Expected.Location}, score {replay.Expected.WholeScore}");
 
         var stop = new StopRequest();
-        using var signals = new TerminationSignals(stop);
+        using var signals = new TerminationSignals(stop, log);
         var loop = new FrameLoop(session.Engine, presenter, hook: replay.Player, stop: stop);
         var memoryAtStart = MemoryCounters.Now();
         string exitReason = loop.Run(options.Frames);
+        signals.MainLoopDone();
         if (exitReason == "script") exitReason = "replay";
         var outcome = replay.Outcome;
 
@@ -77,7 +80,7 @@ internal static class ReplayLaunch
     /// A kept run watched from the records board in the game's own window (drawn, fed no input, ended by any key
     /// but F11), on a copy of the store as it stands; afterwards the menu's game is exactly as it was.
     /// </summary>
-    public static void Watch(string path, IPresenter presenter, string dataFolder, IPreferences store, EngineLog log)
+    public static void Watch(string path, IPresenter presenter, string dataFolder, IPreferences store, EngineLog log, StopRequest stop)
     {
         var window = presenter as WindowPresenter;
         if (RecordsBoard.Load(path, log, window is null ? 0 : WindowLingerFrames) is not { } replay) return;
@@ -85,8 +88,11 @@ internal static class ReplayLaunch
         // Not disposed: the window stays the game's.
         IFramePresenter view = window is null ? presenter : new ReplayPresenter(window);
         log.Info($"Watching {Path.GetFileName(path)}: {replay.FrameCount} frames, {replay.Seconds:0.0} s");
-        var outcome = RunWatching.Watch(replay, StoreCopy(dataFolder, log), log, view);
+        var outcome = RunWatching.Watch(replay, StoreCopy(dataFolder, log), log, view, stop);
         log.Info($"Watched {Path.GetFileName(path)}: score {outcome.Score}, recorded {outcome.ExpectedScore}; back to the records board");
+        // A run watched to its end that does not come out as its values say is not what it claims to be.
+        if (replay.Player.RecordingDone && !outcome.Matched)
+            log.Warn($"Records: {Path.GetFileName(path)} did not come out as recorded; {PlainFile.MoveAside(path)}");
     }
 
     private static RunReplay? Refuse(string why, out string problem)

@@ -11,7 +11,8 @@ namespace Velmora.App.Platform;
 /// The desktop analytics service: every event becomes one JSON line of <c>analytics/events.jsonl</c> in the
 /// data folder, <c>{"time": ISO-8601 UTC, "session": id, "event": text}</c>. The frame only queues; a
 /// background writer does the disk work and flushes whenever the queue runs dry, and at exit. The file
-/// rotates to <c>events.jsonl.1</c> at <see cref="CapBytes"/>, so a long play cannot fill a small disk.
+/// rotates to <c>events.jsonl.1</c> at <see cref="CapBytes"/>, so a long play cannot fill a small disk. A link in
+/// the place of <c>analytics/</c> is never written through.
 /// </summary>
 internal sealed class EventsFileAnalytics : IAnalytics, IDisposable
 {
@@ -99,7 +100,7 @@ internal sealed class EventsFileAnalytics : IAnalytics, IDisposable
             try
             {
                 // Made with the first event, so that a launch that logs none leaves the data folder as it was.
-                if (!folderMade) Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+                if (!folderMade) PlainFile.CreateFolder(Path.GetDirectoryName(FilePath)!);
                 folderMade = true;
                 buffer.SetLength(0);
                 json.Reset(buffer);

@@ -38,6 +38,7 @@ internal sealed class WindowPresenter : IPresenter
     private EngineContext? _lastDrawn;
     private long _frames;
     private long _drawCalls;
+    private bool _closeSeen;
 
     public WindowPresenter(WindowSettings settings, EngineLog log, PlayerOptions options)
     {
@@ -67,7 +68,11 @@ internal sealed class WindowPresenter : IPresenter
         }
     }
 
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    /// <summary>
+    /// The close button, kept once seen: the window library forgets it at its next look at the window's
+    /// events, and an idle frame looks several times (a paused or minimised run would never close).
+    /// </summary>
+    public bool CloseRequested => _closeSeen || Raylib.WindowShouldClose();
 
     public double MeanDrawCalls => _frames == 0 ? 0 : _drawCalls / (double)_frames;
 
@@ -140,6 +145,7 @@ internal sealed class WindowPresenter : IPresenter
         // A frame not drawn leaves the last one on screen; the window's events are taken in all the same.
         if (draw) Raylib.EndDrawing();
         else Raylib.PollInputEvents();
+        NoteClose();
         _idle.FrameShown();
         _audio.Play(engine.Audio);
         _drawCalls += drawn;
@@ -177,9 +183,12 @@ internal sealed class WindowPresenter : IPresenter
     private bool LookAtInput()
     {
         Raylib.PollInputEvents();
+        NoteClose();
         _audio.KeepStreamsFed();
-        return _input.Feed(_lastDrawn!);
+        return _input.Feed(_lastDrawn!) || _closeSeen;
     }
+
+    private void NoteClose() => _closeSeen |= Raylib.WindowShouldClose();
 
     /// <summary>The frame again at a multiple of the window's size: the 3D scene at that full size, the interface scaled with it.</summary>
     private void WriteScaledScreenshot(EngineContext engine, string path, int sizeFactor)
@@ -217,6 +226,7 @@ internal sealed class WindowPresenter : IPresenter
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
+        NoteClose();
         bool written = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         if (written) _log.Info($"Screenshot written to {full} ({image.Width}×{image.Height})");

@@ -51,4 +51,36 @@ public sealed class ReplayCommandTests : IDisposable
         Assert.Equal(2, exit);
         Assert.Equal($"velmora: option --replay: {path}: it is not a recorded run", stderr.TrimEnd('\n'));
     }
+
+    /// <summary>A pipe would hold the game for good and a device would be read until memory runs out: both are refused at once, and left where they are.</summary>
+    [Theory]
+    [InlineData("--replay", "pipe", "it is a named pipe, not a plain file")]
+    [InlineData("--replay", "device", "it is a link, not a plain file")]
+    [InlineData("--play", "pipe", "it is a named pipe, not a plain file")]
+    [InlineData("--play", "device", "it is a link, not a plain file")]
+    public void A_pipe_or_a_device_link_given_as_the_file_is_refused_with_one_line_and_exit_2(string option, string kind, string reason)
+    {
+        string path = Path.Combine(_dir, "given.vrun");
+        if (kind == "pipe") Prefs.FilePreferencesTests.MakePipe(path);
+        else File.CreateSymbolicLink(path, "/dev/zero");
+
+        var (exit, _, stderr) = RunGame(option, path, "--headless", "--data-dir", Path.Combine(_dir, "data"));
+
+        Assert.True(exit == 2, $"exit {exit}: {stderr}");
+        Assert.Equal($"velmora: option {option}: {path}: {reason}", stderr.TrimEnd('\n'));
+        Assert.True(File.Exists(path) || new FileInfo(path).LinkTarget is not null);
+    }
+
+    [Fact]
+    public void A_save_cut_short_by_a_kill_leaves_no_temp_file_behind_after_the_next_start()
+    {
+        string runs = Directory.CreateDirectory(Path.Combine(_dir, RecordingArchive.FolderName)).FullName;
+        string temp = Path.Combine(runs, "20260101T000000000Z-10.vrun.tmp");
+        File.WriteAllBytes(temp, [1, 2, 3]);
+
+        var (exit, _, stderr) = RunGame("--headless", "--frames", "5", "--data-dir", _dir);
+
+        Assert.True(exit == 0, stderr);
+        Assert.False(File.Exists(temp));
+    }
 }

@@ -18,7 +18,7 @@ internal sealed class RunningGame(Process process, string dataFolder) : IDisposa
         while (!LogHolds(fragment))
         {
             if (process.HasExited) throw new InvalidOperationException($"the game ended (exit {process.ExitCode}) before logging '{fragment}': {process.StandardError.ReadToEnd()}");
-            if (clock.Elapsed > Patience) throw new TimeoutException($"the game did not log '{fragment}' within {Patience.TotalSeconds} s");
+            if (clock.Elapsed > Patience) throw new TimeoutException($"the game did not log '{fragment}' within {Patience.TotalSeconds} s; its log ends:{System.Environment.NewLine}{LastLogLines()}");
             // The short limit only covers a change made between the look and the wait.
             watcher.WaitForChanged(WatcherChangeTypes.All, 200);
         }
@@ -37,6 +37,18 @@ internal sealed class RunningGame(Process process, string dataFolder) : IDisposa
         catch (InvalidOperationException)
         {
             // Already finished and disposed by WaitForExit.
+        }
+    }
+
+    private string LastLogLines()
+    {
+        try
+        {
+            return string.Join(System.Environment.NewLine, File.ReadLines(LogPath).TakeLast(20));
+        }
+        catch (IOException)
+        {
+            return "(no log)";
         }
     }
 

@@ -72,4 +72,20 @@ public sealed class FrameLoopTests
         stop.Request("quit");
         Assert.Equal("signal", stopped.Run());
     }
+
+    [Fact]
+    public void A_signal_outranks_a_pause_for_a_watch_and_a_quit_and_cannot_be_withdrawn()
+    {
+        var stop = new StopRequest();
+        stop.Request("watch");
+        stop.Demand("signal");
+        Assert.False(stop.Withdraw("watch"));
+        stop.Request("quit");
+        Assert.Equal("signal", stop.Reason);
+
+        var watching = new StopRequest();
+        watching.Request("watch");
+        Assert.True(watching.Withdraw("watch"));
+        Assert.Null(watching.Reason);
+    }
 }

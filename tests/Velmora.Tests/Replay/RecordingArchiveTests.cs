@@ -27,11 +27,12 @@ public sealed class RecordingArchiveTests : IDisposable
         using (var archive = new RecordingArchive(folder, new EngineLog()))
             for (int i = 0; i < 30; i++) archive.Save(recording, i < 2 ? 500 : 100 - i, start.AddMinutes(i));
 
-        var kept = new RecordingArchive(folder, new EngineLog()).List();
+        var reader = new RecordingArchive(folder, new EngineLog());
+        var kept = reader.List();
 
         var minutes = kept.Select(e => (int)(e.Utc - start).TotalMinutes).Order().ToArray();
         Assert.Equal([.. Enumerable.Range(0, 10), .. Enumerable.Range(20, 10)], minutes);
-        Assert.Equal([0, 1], RecordingArchive.Best(kept).Take(2).Select(e => (int)(e.Utc - start).TotalMinutes));
+        Assert.Equal([0, 1], reader.BestChecked(kept, 2, new()).Select(b => (int)(b.Entry.Utc - start).TotalMinutes));
         Assert.True(File.Exists(Path.Combine(folder, "notes.txt")));
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }

@@ -1,3 +1,4 @@
+using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Input;
@@ -60,6 +61,12 @@ public sealed class RecordsBoardTests : IDisposable
         session.Runs!.EndRun();
     }
 
+    private List<RecordingArchive.Entry> Best()
+    {
+        var archive = new RecordingArchive(RunsFolder, new EngineLog());
+        return [.. archive.BestChecked(archive.List(), RecordingArchive.BestKept, new()).Select(b => b.Entry)];
+    }
+
     private MenuFixture Menu()
     {
         var prefs = new MemoryPreferences();
@@ -93,7 +100,7 @@ public sealed class RecordsBoardTests : IDisposable
     {
         PlayRun(0, 11, 300);
         PlayRun(1, 12, 600);
-        var best = RecordingArchive.Best(new RecordingArchive(RunsFolder, new EngineLog()).List());
+        var best = Best();
         // A copy cut in half, named as the best run of all.
         var bytes = File.ReadAllBytes(best[0].Path);
         string truncated = Path.Combine(RunsFolder, $"20300101T000000000Z-999999{RecordingFile.Extension}");
@@ -109,8 +116,9 @@ public sealed class RecordsBoardTests : IDisposable
         Assert.Equal(best.Select(e => e.Path), board.Entries.Select(e => e.Path));
         Assert.Equal(GameCatalogue.Locations[1].Name, board.Entries.Single(e => e.Seconds > 9).Location);
         Assert.Equal(GameCatalogue.Characters[0].Name, board.Entries[0].Pony);
-        Assert.Single(menu.Log.Lines, l => l.Message.Contains("is left out", StringComparison.Ordinal));
-        Assert.Contains(Path.GetFileName(truncated), menu.Log.Lines.Single(l => l.Message.Contains("is left out", StringComparison.Ordinal)).Message);
+        Assert.Contains(Path.GetFileName(truncated), menu.Log.Lines.Single(l => l.Message.Contains("left off the board", StringComparison.Ordinal)).Message);
+        Assert.False(File.Exists(truncated));
+        Assert.Single(Directory.GetFiles(RunsFolder, Path.GetFileName(truncated) + ".corrupt-*"));
         Assert.Equal(2, board._rows.Count(r => r.GameObject.ActiveSelf));
         Assert.Equal("Runs 2   ·   Coins earned " + board.Entries.Sum(e => e.Coins) + "   ·   Time played 0:15", board._totals.Text);
 
@@ -158,7 +166,7 @@ public sealed class RecordsBoardTests : IDisposable
         var menuStore = GameState.Prefs;
 
         var replay = RecordsBoard.Load(menu.Menu._recordsBoard!.Entries.Single().Path, new EngineLog())!;
-        var outcome = RunWatching.Watch(replay, new MemoryPreferences(), new EngineLog(), NullPresenter.Instance);
+        var outcome = RunWatching.Watch(replay, new MemoryPreferences(), new EngineLog(), NullPresenter.Instance, new StopRequest());
 
         Assert.True(outcome.Matched);
         var after = ProcessState.Capture().Values.ToList();
@@ -173,5 +181,99 @@ public sealed class RecordsBoardTests : IDisposable
         menu.Host.Frames(5);
         Assert.Equal(0, menu.Engine.ExceptionCount);
         Assert.True(menu.Shown(nameof(RecordsBoardRow.Watch)));
+    }
+
+    /// <summary>Stands for a signal arriving while a run is watched: it demands the stop as the signal handler does.</summary>
+    private sealed class SignalAtFrame(StopRequest stop, int frame) : IFramePresenter
+    {
+        public int Frames { get; private set; }
+        public bool CloseRequested => false;
+        public void FeedInput(EngineContext engine) { }
+        public void Present(EngineContext engine)
+        {
+            if (++Frames == frame) stop.Demand("signal");
+        }
+    }
+
+    [Fact]
+    public void A_signal_during_a_watch_ends_it_after_the_frame_it_came_in()
+    {
+        PlayRun(0, 11, 300);
+        var replay = RecordsBoard.Load(Best()[0].Path, new EngineLog())!;
+        var stop = new StopRequest();
+        var presenter = new SignalAtFrame(stop, frame: 20);
+
+        var outcome = RunWatching.Watch(replay, new MemoryPreferences(), new EngineLog(), presenter, stop);
+
+        Assert.Equal(20, presenter.Frames);
+        Assert.False(outcome.Matched);
+        Assert.Equal("signal", stop.Reason);
+    }
+
+    /// <summary>
+    /// A thousand recordings, ten of them junk named as the best runs of all (a truncated copy, a copy renamed
+    /// to a higher score, a pipe, a link to a device...): the board opens without unpacking a single file or
+    /// blocking, shows ten real runs, logs one line; the junk is moved aside and the next save keeps the real best.
+    /// </summary>
+    [Fact]
+    public void Junk_named_as_the_best_runs_takes_no_place_on_the_board_or_in_the_folder()
+    {
+        PlayRun(0, 11, 300);
+        string real = Directory.GetFiles(RunsFolder).Single();
+        var bytes = File.ReadAllBytes(real);
+        int score = int.Parse(Path.GetFileNameWithoutExtension(real).Split('-')[1], System.Globalization.CultureInfo.InvariantCulture);
+        var start = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        string Name(int minute, int named) => Path.Combine(RunsFolder, $"{start.AddMinutes(minute):yyyyMMdd'T'HHmmssfff'Z'}-{named}{RecordingFile.Extension}");
+        for (int i = 0; i < 990; i++) File.WriteAllBytes(Name(i, score), bytes);
+        var junk = Enumerable.Range(0, 10).Select(i => Name(2000 + i, 999_990 + i)).ToArray();
+        File.WriteAllBytes(junk[0], bytes[..(bytes.Length / 2)]);
+        File.WriteAllBytes(junk[1], bytes);
+        FilePreferencesTests.MakePipe(junk[2]);
+        File.CreateSymbolicLink(junk[3], "/dev/zero");
+        File.CreateSymbolicLink(junk[4], real);
+        for (int i = 5; i < 10; i++) File.WriteAllBytes(junk[i], [.. bytes[..^1], (byte)(bytes[^1] ^ 1)]);
+
+        var log = new MemoryLogSink();
+        var engineLog = new EngineLog();
+        log.Attach(engineLog);
+        int unpacked = RecordingFile.UnpackedOnThisThread;
+        var board = RecordsBoard.Read(RunsFolder, engineLog);
+
+        Assert.Equal(unpacked, RecordingFile.UnpackedOnThisThread);
+        Assert.Equal(10, board.Count);
+        Assert.All(board, e => Assert.Equal(score, e.Score));
+        Assert.DoesNotContain(board, e => junk.Contains(e.Path));
+        Assert.Contains("10 damaged", Assert.Single(log.Lines).Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(junk, File.Exists);
+        Assert.InRange(Directory.GetFiles(RunsFolder, "*.corrupt-*").Length, 1, RecordingArchive.SetAsideKept);
+
+        // The same junk again, then a save: pruning keeps the ten best real runs and the ten latest.
+        File.WriteAllBytes(junk[1], bytes);
+        File.WriteAllBytes(junk[0], bytes[..(bytes.Length / 2)]);
+        Assert.True(RecordingFile.TryParse(bytes, out var recording, out _));
+        using (var archive = new RecordingArchive(RunsFolder, new EngineLog())) archive.Save(recording!, score, start.AddMinutes(5000));
+        string[] kept = [.. Directory.GetFiles(RunsFolder, "*" + RecordingFile.Extension).Select(f => Path.GetFileName(f)).Order()];
+        // The best ten tie, the earlier first; the latest ten are the first real run, the save and the last eight copies.
+        Assert.Equal([.. Enumerable.Range(0, 10).Select(i => Path.GetFileName(Name(i, score))), .. Enumerable.Range(982, 8).Select(i => Path.GetFileName(Name(i, score))),
+            Path.GetFileName(Name(5000, score)), Path.GetFileName(real)], kept);
+        Assert.InRange(Directory.GetFiles(RunsFolder, "*.corrupt-*").Length, 1, RecordingArchive.SetAsideKept);
+    }
+
+    /// <summary>A file edited to claim more, its checksum made again: the watch shows it does not come out so, and it leaves the board.</summary>
+    [Fact]
+    public void A_watched_run_that_does_not_come_out_as_its_values_say_is_moved_aside()
+    {
+        PlayRun(0, 11, 300);
+        string path = Directory.GetFiles(RunsFolder).Single();
+        Assert.True(RecordingFile.TryParse(File.ReadAllBytes(path), out var recording, out _));
+        recording!.Values["coins"] += 5;
+        File.WriteAllBytes(path, RecordingFile.Serialize(recording));
+        Assert.Single(RecordsBoard.Read(RunsFolder, new EngineLog()));
+
+        using (var presenter = new Velmora.App.Hosting.HeadlessPresenter(new EngineLog()))
+            Velmora.App.Hosting.ReplayLaunch.Watch(path, presenter, _folder.Path, new MemoryPreferences(), new EngineLog(), new StopRequest());
+
+        Assert.False(File.Exists(path));
+        Assert.Empty(RecordsBoard.Read(RunsFolder, new EngineLog()));
     }
 }

@@ -95,6 +95,26 @@ public sealed class EventsFileAnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void A_link_in_the_place_of_the_analytics_folder_is_refused_and_never_written_through()
+    {
+        var outside = Directory.CreateTempSubdirectory("velmora-outside-");
+        try
+        {
+            Directory.CreateSymbolicLink(Path.GetDirectoryName(EventsPath)!, outside.FullName);
+            using (var analytics = new EventsFileAnalytics(_dataFolder, _log))
+            {
+                analytics.LogEvent("kept");
+            }
+            Assert.Empty(outside.GetFileSystemInfos());
+            Assert.Contains("is a link, not a folder", Assert.Single(_lines.Lines).Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            outside.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_events_file_rotates_at_its_cap_to_one_older_file()
     {
         using (var analytics = new EventsFileAnalytics(_dataFolder, _log, capBytes: 1000))

@@ -2,16 +2,18 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Velmora.Engine.Ui;
+using Velmora.Game.Device;
 using Velmora.Tests.Run;
 using Xunit.Abstractions;
 
 namespace Velmora.Tests.App.Window;
 
 /// <summary>
-/// The run's HUD reads on every background: in each location, at 1, 10, 30 and 60 seconds of an autoplayed run
-/// in the real window at 1280×720, every control keeps a luminance contrast of at least 3:1 between the mean of
-/// a 2-pixel rim just inside its rounded edge and a 6-pixel ring of the world just outside it. A seam of under
-/// a pixel on each side of the edge is left out, where a corner's drawn polygon and the true curve part.
+/// The run's HUD reads on every background: in each location, at 1, 10, 30 and 60 seconds of one autoplayed run
+/// in the real window at 1280×720 (the development screenshot key takes each moment, at twice the size), every
+/// control keeps a luminance contrast of at least 3:1 between the mean of a 2-pixel rim just inside its rounded
+/// edge and a 6-pixel ring of the world just outside it (in window pixels). A seam of under a pixel on each side
+/// of the edge is left out, where a corner's drawn polygon and the true curve part.
 /// </summary>
 [Collection(ProcessStateCollection.Name)]
 public sealed class HudContrastTests(ITestOutputHelper output) : IDisposable
@@ -25,6 +27,9 @@ public sealed class HudContrastTests(ITestOutputHelper output) : IDisposable
     /// </summary>
     private const string Seed = "3";
     private static readonly int[] Seconds = [1, 10, 30, 60];
+    private const int ShotScale = ScreenShotMaker.SizeFactor;
+    /// <summary>A frame limit far past the script's end: a <c>--frames</c> run draws as fast as it can, with no frame-rate cap.</summary>
+    private const string Uncapped = "100000";
     private static readonly string[] Controls = ["PauseButton", "LeftButton", "RightButton", "JumpButton", "ScoreBack", "RunCoinsBack"];
     /// <summary>The lane buttons are hidden at the road's edges, one at a time.</summary>
     private static readonly string[] MayBeHidden = ["LeftButton", "RightButton"];
@@ -34,36 +39,36 @@ public sealed class HudContrastTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [WindowFact]
+    [Trait("Category", "Long")]
     public void Every_hud_control_keeps_a_three_to_one_contrast_with_the_world_around_it()
     {
         var shapes = ControlShapes();
-        var shots = (from location in Enumerable.Range(0, 3) from seconds in Seconds select (location, seconds)).ToArray();
-        var images = new PngImage[shots.Length];
+        var locations = Enumerable.Range(0, 3).ToArray();
+        var shots = new PngImage[locations.Length][];
         using (var display = new SharedDisplay())
-        {
-            // The runs are deterministic, so running them side by side changes nothing but the wait.
-            var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 6) };
-            Parallel.For(0, shots.Length, parallel, i => images[i] = Shoot(display.Name, shots[i].location, shots[i].seconds));
-        }
+            Parallel.For(0, locations.Length, i => shots[i] = Shoot(display.Name, locations[i]));
 
         var failures = new List<string>();
-        for (int s = 0; s < shots.Length; s++)
+        for (int l = 0; l < locations.Length; l++)
         {
-            var (location, seconds) = shots[s];
-            var hidden = new List<string>();
-            foreach (var (name, shape) in shapes)
+            for (int m = 0; m < Seconds.Length; m++)
             {
-                var (rim, ring, rimColour) = Measure(images[s], shape);
-                if (MayBeHidden.Contains(name) && !LooksLikeEdge(rimColour))
+                var (location, seconds, image) = (locations[l], Seconds[m], shots[l][m]);
+                var hidden = new List<string>();
+                foreach (var (name, shape) in shapes)
                 {
-                    hidden.Add(name);
-                    continue;
+                    var (rim, ring, rimColour) = Measure(image, shape);
+                    if (MayBeHidden.Contains(name) && !LooksLikeEdge(rimColour))
+                    {
+                        hidden.Add(name);
+                        continue;
+                    }
+                    float ratio = (MathF.Max(rim, ring) + 0.05f) / (MathF.Min(rim, ring) + 0.05f);
+                    output.WriteLine($"location {location}, {seconds,2} s, {name,-12}: {ratio:0.00}:1 (rim {rim:0.000}, ring {ring:0.000})");
+                    if (ratio < MinimumContrast) failures.Add($"location {location} at {seconds} s: {name} {ratio:0.00}:1");
                 }
-                float ratio = (MathF.Max(rim, ring) + 0.05f) / (MathF.Min(rim, ring) + 0.05f);
-                output.WriteLine($"location {location}, {seconds,2} s, {name,-12}: {ratio:0.00}:1 (rim {rim:0.000}, ring {ring:0.000})");
-                if (ratio < MinimumContrast) failures.Add($"location {location} at {seconds} s: {name} {ratio:0.00}:1");
+                if (hidden.Count > 1) failures.Add($"location {location} at {seconds} s: {string.Join(" and ", hidden)} are not drawn");
             }
-            if (hidden.Count > 1) failures.Add($"location {location} at {seconds} s: {string.Join(" and ", hidden)} are not drawn");
         }
         Assert.True(failures.Count == 0, string.Join(Environment.NewLine, failures));
     }
@@ -82,36 +87,47 @@ public sealed class HudContrastTests(ITestOutputHelper output) : IDisposable
         })];
     }
 
-    private PngImage Shoot(string display, int location, int seconds)
+    /// <summary>One autoplayed run in <paramref name="location"/>, its HUD taken at each of the moments.</summary>
+    private PngImage[] Shoot(string display, int location)
     {
-        string name = $"hud-{location}-{seconds}";
-        string shot = Path.Combine(_dir, name + ".png");
+        string name = $"hud-{location}";
+        string data = Directory.CreateDirectory(Path.Combine(_dir, name)).FullName;
         string report = Path.Combine(_dir, name + ".json");
+        string script = Path.Combine(_dir, name + ".play");
+        var moments = new System.Text.StringBuilder();
+        for (int m = 0; m < Seconds.Length; m++)
+            moments.Append(CultureInfo.InvariantCulture, $"wait {Seconds[m] - (m == 0 ? 0 : Seconds[m - 1])}\npress Z\n");
+        File.WriteAllText(script, moments + "wait 0.1\n");
         var (exit, stdout, stderr) = GameProcess.RunOnDisplay(display,
             "--autoplay", "--seed", Seed, "--dev", "--scene", "Game", "--location", location.ToString(CultureInfo.InvariantCulture),
-            "--frames", (seconds * FramesPerSecond).ToString(CultureInfo.InvariantCulture), "--dt", (1.0 / FramesPerSecond).ToString("R", CultureInfo.InvariantCulture),
-            "--screenshot", shot, "--report", report, "--data-dir", Path.Combine(_dir, name));
-        Assert.True(exit == 0 && File.Exists(shot), $"exit code {exit}: {stdout}{stderr}");
+            "--play", script, "--frames", Uncapped, "--dt", (1.0 / FramesPerSecond).ToString("R", CultureInfo.InvariantCulture), "--report", report, "--data-dir", data);
+        Assert.True(exit == 0, $"exit code {exit}: {stdout}{stderr}");
         using (var json = JsonDocument.Parse(File.ReadAllText(report)))
-            Assert.True(json.RootElement.GetProperty("crashes").GetInt32() == 0, $"the run in location {location} crashed before {seconds} s: the shot shows no running HUD");
-        var image = PngImage.Read(shot);
-        Assert.Equal((1280, 720), (image.Width, image.Height));
-        return image;
+            Assert.True(json.RootElement.GetProperty("crashes").GetInt32() == 0, $"the run in location {location} crashed before {Seconds[^1]} s: a shot shows no running HUD");
+        return [.. Enumerable.Range(0, Seconds.Length).Select(m =>
+        {
+            var image = PngImage.Read(Path.Combine(data, $"Screens{m}.png"));
+            Assert.Equal((1280 * ShotScale, 720 * ShotScale), (image.Width, image.Height));
+            return image;
+        })];
     }
 
     /// <summary>Mean relative luminance of the rim inside the edge and of the ring outside it, and the rim's mean colour.</summary>
-    private static (float Rim, float Ring, Vector3 RimColour) Measure(PngImage image, RoundedRect shape)
+    private static (float Rim, float Ring, Vector3 RimColour) Measure(PngImage image, RoundedRect windowShape)
     {
+        // The shot is at twice the window's size: the shape and the bands grow with it.
+        const float k = ShotScale;
+        var shape = new RoundedRect(windowShape.Center * k, windowShape.Half * k, windowShape.Radius * k);
         double rim = 0, ring = 0;
         var rimColour = Vector3.Zero;
         int rimCount = 0, ringCount = 0;
-        int x0 = (int)(shape.Center.X - shape.Half.X - 8), x1 = (int)(shape.Center.X + shape.Half.X + 8);
-        int y0 = (int)(shape.Center.Y - shape.Half.Y - 8), y1 = (int)(shape.Center.Y + shape.Half.Y + 8);
+        int x0 = (int)(shape.Center.X - shape.Half.X - 8 * k), x1 = (int)(shape.Center.X + shape.Half.X + 8 * k);
+        int y0 = (int)(shape.Center.Y - shape.Half.Y - 8 * k), y1 = (int)(shape.Center.Y + shape.Half.Y + 8 * k);
         for (int y = Math.Max(0, y0); y <= Math.Min(image.Height - 1, y1); y++)
         {
             for (int x = Math.Max(0, x0); x <= Math.Min(image.Width - 1, x1); x++)
             {
-                float d = shape.SignedDistance(new Vector2(x + 0.5f, y + 0.5f));
+                float d = shape.SignedDistance(new Vector2(x + 0.5f, y + 0.5f)) / k;
                 int i = (y * image.Width + x) * 4;
                 var rgb = new Vector3(image.Rgba[i], image.Rgba[i + 1], image.Rgba[i + 2]);
                 if (d >= -2.75f && d <= -0.75f)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 
 namespace Velmora.Tests.App.Window;
 
@@ -21,20 +22,56 @@ internal sealed class SharedDisplay : IDisposable
                 ?? throw new InvalidOperationException("no Xvfb and no DISPLAY: install Xvfb (apt-get install xvfb)");
             return;
         }
+        // Xvfb picks a free display number itself; should another server take it first all the same, it ends, and is tried again.
+        for (int attempt = 1; ; attempt++)
+        {
+            (_server, string? number, string said) = StartServer(xvfb, serverArgs);
+            if (number is not null)
+            {
+                Name = ":" + number;
+                return;
+            }
+            _server.Dispose();
+            if (attempt == 3) throw new InvalidOperationException($"Xvfb did not start: {said}");
+        }
+    }
+
+    /// <summary>
+    /// Starts a server and waits, however long a busy machine makes it, until it writes the display number it
+    /// took: it does so once it accepts clients. Null when the server ended first, with what it said.
+    /// </summary>
+    private static (Process Server, string? Number, string Said) StartServer(string xvfb, string[] serverArgs)
+    {
         var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         foreach (var a in serverArgs) psi.ArgumentList.Add(a);
-        _server = Process.Start(psi)!;
-        _server.ErrorDataReceived += static (_, _) => { };
-        _server.BeginErrorReadLine();
-        // Xvfb writes the display number it took once it accepts clients.
-        var number = _server.StandardOutput.ReadLineAsync();
-        if (!number.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(number.Result))
+        var server = Process.Start(psi)!;
+        var said = new System.Text.StringBuilder();
+        server.ErrorDataReceived += (_, e) =>
         {
-            Dispose();
-            throw new InvalidOperationException("Xvfb did not start");
+            lock (said) said.AppendLine(e.Data);
+        };
+        server.BeginErrorReadLine();
+        string? number = server.StandardOutput.ReadLine()?.Trim();
+        // Another server ending on the same number can take the socket with it: a client must get in.
+        if (!string.IsNullOrEmpty(number) && TakesClients(number)) return (server, number, "");
+        if (!server.HasExited) server.Kill();
+        server.WaitForExit();
+        lock (said) return (server, null, $"{(string.IsNullOrEmpty(number) ? "" : $"display :{number} took no client; ")}{said}");
+    }
+
+    private static bool TakesClients(string number)
+    {
+        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        try
+        {
+            socket.Connect(new UnixDomainSocketEndPoint($"/tmp/.X11-unix/X{number}"));
+            return true;
         }
-        Name = ":" + number.Result.Trim();
+        catch (SocketException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The value for DISPLAY.</summary>
