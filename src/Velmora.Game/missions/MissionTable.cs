@@ -8,17 +8,17 @@ public static class MissionTable
 {
     public static IReadOnlyList<MissionRule> Rules { get; } =
     [
-        new(MissionKind.CoinsInRun, "Collect {0} coins in one run", MissionScope.BestRun, 60, 30, 150, 40),
-        new(MissionKind.JumpsInRun, "Jump {0} times in one run", MissionScope.BestRun, 10, 5, 120, 30),
-        new(MissionKind.RunsPlayed, "Play {0} runs", MissionScope.Total, 3, 2, 120, 30),
-        new(MissionKind.CoinsTotal, "Collect {0} coins in total", MissionScope.Total, 300, 200, 250, 60),
-        new(MissionKind.LaneChangesInRun, "Change lanes {0} times in a run", MissionScope.BestRun, 30, 15, 120, 30),
-        new(MissionKind.ScoreInPlace, "Score {0} in {1}", MissionScope.BestRun, 5000, 2500, 200, 50),
-        new(MissionKind.SecondsSurvived, "Keep running for {0} seconds", MissionScope.BestRun, 60, 20, 150, 40),
-        new(MissionKind.ScoreInRun, "Score {0} in one run", MissionScope.BestRun, 8000, 4000, 200, 50),
-        new(MissionKind.JumpsTotal, "Jump {0} times in total", MissionScope.Total, 60, 40, 150, 40),
-        new(MissionKind.RunInEachPlace, "Run in all {0} places", MissionScope.Total, 3, 0, 300, 0),
-        new(MissionKind.DailyRuns, "Play {0} daily runs", MissionScope.Total, 2, 1, 250, 60),
+        new(MissionKind.CoinsInRun, "Collect {0} coins in one run", MissionScope.BestRun, 60, 30, 300, 80),
+        new(MissionKind.JumpsInRun, "Jump {0} times in one run", MissionScope.BestRun, 10, 5, 240, 60),
+        new(MissionKind.RunsPlayed, "Play {0} runs", MissionScope.Total, 3, 2, 240, 60),
+        new(MissionKind.CoinsTotal, "Collect {0} coins in total", MissionScope.Total, 300, 200, 500, 120),
+        new(MissionKind.LaneChangesInRun, "Change lanes {0} times in a run", MissionScope.BestRun, 30, 15, 240, 60),
+        new(MissionKind.ScoreInPlace, "Score {0} in {1}", MissionScope.BestRun, 5000, 2500, 400, 100),
+        new(MissionKind.SecondsSurvived, "Keep running for {0} seconds", MissionScope.BestRun, 60, 20, 300, 80),
+        new(MissionKind.ScoreInRun, "Score {0} in one run", MissionScope.BestRun, 8000, 4000, 400, 100),
+        new(MissionKind.JumpsTotal, "Jump {0} times in total", MissionScope.Total, 60, 40, 300, 80),
+        new(MissionKind.RunInEachPlace, "Run in all {0} places", MissionScope.Total, 3, 0, 600, 0),
+        new(MissionKind.DailyRuns, "Play {0} daily runs", MissionScope.Total, 2, 1, 500, 120),
     ];
 
     public static MissionRule Of(MissionKind kind) => Rules[(int)kind];

@@ -75,10 +75,10 @@ public sealed class MissionBoardTests : IDisposable
         var done = board.EndRun(Tally(coins: 60, jumps: 2), score: 500f);
 
         var completion = Assert.Single(done);
-        Assert.Equal((0, MissionKind.CoinsInRun, 150), (completion.Slot, completion.Done.Kind, completion.Done.Reward));
+        Assert.Equal((0, MissionKind.CoinsInRun, 300), (completion.Slot, completion.Done.Kind, completion.Done.Reward));
         Assert.Equal(MissionKind.CoinsTotal, completion.Next.Kind);
-        Assert.Equal(10 + 150, GameState.GetCoins());
-        Assert.Equal((1, 150), (board.CompletedInSession, board.RewardCoins));
+        Assert.Equal(10 + 300, GameState.GetCoins());
+        Assert.Equal((1, 300), (board.CompletedInSession, board.RewardCoins));
         Assert.Equal([MissionKind.CoinsTotal, MissionKind.JumpsInRun, MissionKind.RunsPlayed], new MissionBoard(_prefs).Active.Select(m => m.Kind));
         Assert.Equal((2, 1), (board.Active[1].Progress, board.Active[2].Progress));
     }
