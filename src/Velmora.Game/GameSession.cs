@@ -31,6 +31,9 @@ public sealed record GameSessionSettings
     /// <summary>The built-in player takes the controls.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The game starts with the default controls, not the kept ones (play scripts name default keys).</summary>
+    public bool DefaultControls { get; init; }
+
     /// <summary>The carried-over choices a first scene other than the menu starts with.</summary>
     public int Location { get; init; }
     public int Character { get; init; }
@@ -92,6 +95,7 @@ public sealed class GameSession
             engine.Services.Set(new DailyRecords(engine.Prefs, settings.Clock));
         }
         engine.Ui.Navigation = GameControls.Focus;
+        PlayerControls.Install(engine, options, settings.DefaultControls || settings.Autoplay);
         OptionsContent.AddShortcuts(engine, options);
 
         var platform = settings.Platform?.Invoke(engine) ?? new PlatformServices();

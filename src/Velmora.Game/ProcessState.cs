@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using Velmora.Game.Controls;
 using Velmora.Game.Daily;
 using Velmora.Game.Device;
 using Velmora.Game.Menu;
@@ -20,7 +21,8 @@ public static class ProcessState
     private static readonly (Type Holder, FieldInfo[] Statics)[] Held =
     [
         Of(typeof(GameState)), Of(typeof(RunStatistics)), Of(typeof(RoadOverlaps)), Of(typeof(InterstitialIntegration)), Of(typeof(NativeAlerts)),
-        Of(typeof(AdaptiveResolution)), Of(typeof(FrameRateDisplay)), Of(typeof(ScreenShotMaker)), Of(typeof(MainMenuController)), Of(typeof(DailyRun)),
+        Of(typeof(AdaptiveResolution)), Of(typeof(FrameRateDisplay)), Of(typeof(ScreenShotMaker)), Of(typeof(MainMenuController)),
+        Of(typeof(GameControls)), Of(typeof(DailyRun)),
     ];
 
     /// <summary>The classes whose statics <see cref="Reset"/> restores, and whose fields a snapshot saves.</summary>
@@ -37,6 +39,7 @@ public static class ProcessState
         FrameRateDisplay.ResetProcess();
         ScreenShotMaker.ResetProcess();
         MainMenuController.ResetProcess();
+        GameControls.ResetProcess();
         DailyRun.ResetProcess();
     }
 

@@ -129,6 +129,8 @@ public sealed class EngineContext
         RunHook(_lates, static c => c.LateUpdate(), "LateUpdate");
         ProcessDestroyQueue();
         Scenes.ApplyPending();
+        // Laid out for what this frame left on screen: the window draws it, and the next frame's pointer meets it.
+        Ui.MakeRoom();
         Recorder.EndFrame();
     }
 

@@ -30,29 +30,80 @@ public abstract class UiElement : Component
     }
 
     /// <summary>The parent element's rectangle, or the whole screen.</summary>
-    public UiRect ParentRect(UiRect screen)
-    {
-        for (var t = Transform.Parent; t is not null; t = t.Parent)
-        {
-            var parent = t.GameObject.GetComponent<UiElement>();
-            if (parent is not null) return parent.ScreenRect(screen);
-        }
-        return screen;
-    }
+    public UiRect ParentRect(UiRect screen) => ParentElement()?.ScreenRect(screen) ?? screen;
 
     /// <summary>
     /// This element's rectangle in window pixels. Its transform's x and y scale stretch it about its pivot (a
     /// loading bar fills by its scale); children lay out in the stretched rectangle.
     /// </summary>
-    public UiRect ScreenRect(UiRect screen)
+    public UiRect ScreenRect(UiRect screen) => Layout(screen).Rect;
+
+    /// <summary>
+    /// Window pixels per reference unit for this element's lengths, its text included: the window's scale, times
+    /// the share of the interface scale (<see cref="UiSystem.InterfaceScale"/>) that the element laying out on its
+    /// own (on the screen or on a full-screen element) has room for; its children follow it.
+    /// </summary>
+    public float ScaleOn(UiRect screen) => Layout(screen).Scale;
+
+    /// <summary>The share of the interface scale this element has room for (1 to the interface scale), set by <see cref="UiSystem"/>.</summary>
+    internal float RoomFactor { get; set; } = 1f;
+
+    /// <summary>It lays out on the screen or on a full-screen element, so it takes a scale of its own.</summary>
+    internal bool LaysOutAlone => ParentElement() is not { } parent || parent.Stretch;
+
+    private (UiRect Rect, float Scale) Layout(UiRect screen)
     {
-        var parent = ParentRect(screen);
-        if (Stretch) return parent;
-        float scale = UiRect.ScaleFor(screen);
+        var parentElement = ParentElement();
+        float baseScale = UiRect.ScaleFor(screen);
+        var (parent, scale) = parentElement is null ? (screen, baseScale) : parentElement.Layout(screen);
+        if (parentElement is null || parentElement.Stretch)
+            scale = GameObject.Context?.Ui.InterfaceScale > 1f ? baseScale * RoomFactor : baseScale;
+        return Stretch ? (parent, scale) : (RectIn(parent, scale), scale);
+    }
+
+    /// <summary>Where the element lies in <paramref name="parent"/> at <paramref name="scale"/> window pixels per reference unit.</summary>
+    internal UiRect RectIn(UiRect parent, float scale)
+    {
         var own = Transform.LocalScale;
         var size = Size * scale * new Vector2(own.X, own.Y);
         var origin = parent.Origin + Anchor * parent.Size + Position * scale - Pivot * size;
         return new UiRect(origin, size);
+    }
+
+    /// <summary>
+    /// The largest factor up to <paramref name="wanted"/> by which the element can grow and still lie inside
+    /// <paramref name="parent"/>, a small margin in from its edges; never below 1.
+    /// </summary>
+    internal float FitFactor(UiRect parent, float baseScale, float wanted)
+    {
+        const float margin = 6f;
+        var own = Transform.LocalScale;
+        var size = Size * new Vector2(own.X, own.Y);
+        var anchor = parent.Origin + Anchor * parent.Size;
+        var before = (Position - Pivot * size) * baseScale;
+        var after = (Position + (Vector2.One - Pivot) * size) * baseScale;
+        float edge = margin * baseScale;
+        float fit = wanted;
+        Limit(ref fit, anchor.X - parent.Origin.X - edge, -before.X);
+        Limit(ref fit, anchor.Y - parent.Origin.Y - edge, -before.Y);
+        Limit(ref fit, parent.Origin.X + parent.Size.X - anchor.X - edge, after.X);
+        Limit(ref fit, parent.Origin.Y + parent.Size.Y - anchor.Y - edge, after.Y);
+        return MathF.Max(1f, fit);
+
+        static void Limit(ref float fit, float room, float reach)
+        {
+            if (reach > 0f) fit = MathF.Min(fit, room / reach);
+        }
+    }
+
+    private UiElement? ParentElement()
+    {
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+        {
+            var parent = t.GameObject.GetComponent<UiElement>();
+            if (parent is not null) return parent;
+        }
+        return null;
     }
 
     /// <summary>Opacity after every enclosing group.</summary>
@@ -105,4 +156,12 @@ public readonly record struct UiRect(Vector2 Origin, Vector2 Size)
         point.X >= Origin.X && point.Y >= Origin.Y && point.X < Origin.X + Size.X && point.Y < Origin.Y + Size.Y;
 
     public Vector2 Center => Origin + Size * 0.5f;
+
+    /// <summary>The two share some area (touching edges do not count).</summary>
+    public bool Overlaps(UiRect other)
+    {
+        const float touch = 0.5f;
+        return Origin.X + touch < other.Origin.X + other.Size.X && other.Origin.X + touch < Origin.X + Size.X
+            && Origin.Y + touch < other.Origin.Y + other.Size.Y && other.Origin.Y + touch < Origin.Y + Size.Y;
+    }
 }

@@ -13,6 +13,9 @@ public sealed class UiSystem
     private readonly List<UiCanvas> _canvases = [];
     private readonly List<UiElement> _visible = [];
     private readonly List<string> _queuedClicks = [];
+    private readonly List<UiElement> _alone = [];
+    private readonly List<(int Group, UiRect AtReference)> _room = [];
+    private readonly List<RoomGroup> _groups = [];
     private readonly UiKeyboardFocus _focus = new();
     private UiElement? _pressed;
 
@@ -23,6 +26,13 @@ public sealed class UiSystem
     public Vector2 ScreenSize { get; set; } = new(UiRect.ReferenceWidth, UiRect.ReferenceHeight);
 
     public UiRect Screen => UiRect.Screen(ScreenSize.X, ScreenSize.Y);
+
+    /// <summary>
+    /// How much larger than the reference layout the player wants the interface (1 and up). Each element that lays
+    /// out on its own grows, about its anchor, as far as it stays in the window and clear of every element it
+    /// was clear of at the reference size (<see cref="MakeRoom"/>).
+    /// </summary>
+    public float InterfaceScale { get; set; } = 1f;
     public float Scale => UiRect.ScaleFor(Screen);
 
     /// <summary>The control under a held press, for the window's pressed look.</summary>
@@ -52,6 +62,76 @@ public sealed class UiSystem
             if (canvas.IsActiveAndEnabled) Collect(canvas.Transform);
         return _visible;
     }
+
+    /// <summary>
+    /// Shares out the interface scale. Elements laying out on their own that share an anchor of one parent grow
+    /// together about it, so a stack of them keeps its spacing; each such group starts as large as the window lets
+    /// all of it be, and two groups whose elements come to overlap, though they did not at the reference size, both
+    /// give up a step until none do. A full-screen veil that catches the pointer (a modal screen's dim) starts a new
+    /// layer: what lies under it is not weighed against what lies over it. Nothing to do at the reference size.
+    /// </summary>
+    public void MakeRoom()
+    {
+        if (InterfaceScale <= 1f) return;
+        const float step = 0.05f;
+        const int mostPasses = 40;
+        var screen = Screen;
+        float baseScale = UiRect.ScaleFor(screen);
+        if (baseScale <= 0f) return;
+        _alone.Clear();
+        _room.Clear();
+        _groups.Clear();
+        var visible = CollectVisible();
+        int layer = 0;
+        for (int i = 0; i < visible.Count; i++)
+        {
+            var e = visible[i];
+            if (IsVeil(e)) layer++;
+            if (e.Stretch || !e.LaysOutAlone) continue;
+            var parent = e.ParentRect(screen);
+            var group = new RoomGroup(parent, e.Anchor, layer, InterfaceScale);
+            int g = _groups.IndexOf(group);
+            if (g < 0)
+            {
+                g = _groups.Count;
+                _groups.Add(group);
+            }
+            _groups[g] = _groups[g] with { Factor = MathF.Min(_groups[g].Factor, e.FitFactor(parent, baseScale, InterfaceScale)) };
+            _alone.Add(e);
+            _room.Add((g, e.RectIn(parent, baseScale)));
+        }
+        for (int pass = 0; pass < mostPasses; pass++)
+        {
+            bool crowded = false;
+            for (int i = 0; i < _alone.Count; i++)
+                for (int j = i + 1; j < _alone.Count; j++)
+                {
+                    var (a, b) = (_room[i], _room[j]);
+                    var (ga, gb) = (_groups[a.Group], _groups[b.Group]);
+                    if (a.Group == b.Group || ga.Layer != gb.Layer || a.AtReference.Overlaps(b.AtReference)) continue;
+                    var aNow = _alone[i].RectIn(ga.Parent, baseScale * ga.Factor);
+                    var bNow = _alone[j].RectIn(gb.Parent, baseScale * gb.Factor);
+                    if (!aNow.Overlaps(bNow)) continue;
+                    _groups[a.Group] = ga with { Factor = MathF.Max(1f, ga.Factor - step) };
+                    _groups[b.Group] = gb with { Factor = MathF.Max(1f, gb.Factor - step) };
+                    crowded = true;
+                }
+            if (!crowded) break;
+        }
+        for (int i = 0; i < _alone.Count; i++) _alone[i].RoomFactor = _groups[_room[i].Group].Factor;
+    }
+
+    /// <summary>Elements that grow together: on one parent, from one anchor, in one layer; and how much they grow.</summary>
+    private readonly record struct RoomGroup(UiRect Parent, Vector2 Anchor, int Layer, float Factor)
+    {
+        public bool Equals(RoomGroup other) => Parent == other.Parent && Anchor == other.Anchor && Layer == other.Layer;
+
+        public override int GetHashCode() => HashCode.Combine(Parent, Anchor, Layer);
+    }
+
+    /// <summary>A full-screen element that catches the pointer: what is drawn after it is a screen of its own.</summary>
+    public static bool IsVeil(UiElement element) =>
+        element is UiImage { Stretch: true, CatchesPointer: true } && element.LaysOutAlone && element.EffectiveAlpha > 0f;
 
     /// <summary>Insertion sort: stable (canvases of equal order keep the order they went live) and allocation-free.</summary>
     private void SortCanvases()

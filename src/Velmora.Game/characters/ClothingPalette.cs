@@ -26,9 +26,18 @@ public static class ClothingPalette
         Color.FromHex("#2EC4B6"), // 10 turquoise
     ];
 
+    /// <summary>What the wardrobe's swatch says of each colour, so no one has to tell them apart by sight alone.</summary>
+    private static readonly string[] Names =
+        ["Cream", "Violet", "Chestnut", "Sky blue", "Sunflower", "Grass", "Cherry", "Bubblegum", "Tangerine", "Navy", "Turquoise"];
+
     /// <summary>The eleven colours in index order (the wardrobe's swatch colours).</summary>
     public static Color[] All() => [.. Colors];
 
     /// <summary>The colour of an index; indices outside 0 to 10 wrap into the list.</summary>
-    public static Color Get(int index) => Colors[((index % Count) + Count) % Count];
+    public static Color Get(int index) => Colors[Wrap(index)];
+
+    /// <summary>The colour's name, as its swatch shows it.</summary>
+    public static string NameOf(int index) => Names[Wrap(index)];
+
+    private static int Wrap(int index) => ((index % Count) + Count) % Count;
 }

@@ -6,24 +6,35 @@ namespace Velmora.Game.Controls;
 
 /// <summary>
 /// Every action of the game with the keys, pad buttons and pad directions that do it: the one place where
-/// controls are bound. Each action is tested once a frame across all its bindings.
+/// controls are bound. Each action is tested once a frame across all its bindings. The run's actions, back,
+/// full screen and the frame-rate meter follow the player's <see cref="ControlBindings"/>; the menus' keys
+/// are fixed, so no binding can lock a player out of a screen.
 /// </summary>
 public static class GameControls
 {
-    // ---- the run ----
+    // ---- what the player can rebind (the bindings in force, see Use) ----
 
     /// <summary>Pauses a running run, otherwise leaves for the menu; quits from the menu.</summary>
-    public static readonly InputAction Back = new("Back", Key.Escape, PadButton.B);
+    public static InputAction Back { get; private set; } = null!;
 
     /// <summary>Pauses a running run and resumes a paused one.</summary>
-    public static readonly InputAction Pause = new("Pause", Key.P, PadButton.Start);
+    public static InputAction Pause { get; private set; } = null!;
 
-    public static readonly InputAction Left = new("Left", Key.Left, Key.A, PadDirection.Left);
-    public static readonly InputAction Right = new("Right", Key.Right, Key.D, PadDirection.Right);
-    public static readonly InputAction Jump = new("Jump", Key.Space, Key.Up, Key.W, PadButton.A);
+    public static InputAction Left { get; private set; } = null!;
+    public static InputAction Right { get; private set; } = null!;
+    public static InputAction Jump { get; private set; } = null!;
 
     /// <summary>Runs again from the game-over panel.</summary>
-    public static readonly InputAction Restart = new("Restart", KeyWithout(Key.Alt, Key.Enter), Key.Space, PadButton.A);
+    public static InputAction Restart { get; private set; } = null!;
+
+    /// <summary>Switches between a window and borderless full screen.</summary>
+    public static InputAction Fullscreen { get; private set; } = null!;
+
+    /// <summary>Shows or hides the frame-rate meter.</summary>
+    public static InputAction FrameRateDisplay { get; private set; } = null!;
+
+    /// <summary>The table the actions above answer to.</summary>
+    public static ControlBindings Bindings { get; private set; } = null!;
 
     // ---- screens on top ----
 
@@ -52,12 +63,26 @@ public static class GameControls
 
     // ---- the window ----
 
-    /// <summary>Switches between a window and borderless full screen.</summary>
-    public static readonly InputAction Fullscreen = new("Fullscreen", Key.F11, KeyWith(Key.Alt, Key.Enter));
-
-    /// <summary>Shows or hides the frame-rate meter.</summary>
-    public static readonly InputAction FrameRateDisplay = new("Frame rate", Key.F3);
-
     /// <summary>The developer's screenshot (development mode only).</summary>
     public static readonly InputAction Screenshot = new("Screenshot", Key.Z);
+
+    static GameControls() => ResetProcess();
+
+    /// <summary>Makes <paramref name="bindings"/> the ones every rebindable action answers to, from the next test of a key on.</summary>
+    public static void Use(ControlBindings bindings)
+    {
+        ArgumentNullException.ThrowIfNull(bindings);
+        Bindings = bindings;
+        Left = bindings.ActionFor(BindableAction.LaneLeft);
+        Right = bindings.ActionFor(BindableAction.LaneRight);
+        Jump = bindings.ActionFor(BindableAction.Jump);
+        Pause = bindings.ActionFor(BindableAction.Pause);
+        Back = bindings.ActionFor(BindableAction.Back);
+        Restart = bindings.ActionFor(BindableAction.Restart);
+        Fullscreen = bindings.ActionFor(BindableAction.Fullscreen);
+        FrameRateDisplay = bindings.ActionFor(BindableAction.FrameRate);
+    }
+
+    /// <summary>The default bindings, as a fresh process has them.</summary>
+    public static void ResetProcess() => Use(ControlBindings.Defaults);
 }

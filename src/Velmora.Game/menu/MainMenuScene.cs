@@ -182,6 +182,8 @@ public static class MainMenuScene
         var swatch = Panel(card, part + "Swatch", TopLeft, new Vector2(228f, y + 4f), new Vector2(144f, 56f), Color.White, 18f);
         swatch.BorderColor = Muted;
         swatch.BorderWidth = 3f;
+        // The colour's name on it: the swatches differ by more than their colour.
+        Label(swatch.Transform, "Name", "", Center, Vector2.Zero, new Vector2(140f, 52f), 22f, Ink).Bold = true;
         Button(card, "Next" + part, "→", menu, next, TopLeft, new Vector2(386f, y), new Vector2(64f, 64f), Secondary, 36f);
         return swatch;
     }

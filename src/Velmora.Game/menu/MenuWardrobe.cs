@@ -1,4 +1,8 @@
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Ui;
+using Velmora.Game.Characters;
 using Velmora.Game.State;
+using Velmora.Game.Ui;
 
 namespace Velmora.Game.Menu;
 
@@ -43,6 +47,25 @@ internal static class MenuWardrobe
         ApplyColors(menu);
     }
 
+    /// <summary>A swatch in its colour, named in ink or in white, whichever stands out more on it.</summary>
+    private static void Show(UiImage swatch, Color[] colors, int index)
+    {
+        var color = colors[index];
+        swatch.Color = color;
+        if (swatch.GameObject.GetComponentInChildren<UiText>(includeInactive: true) is not { } name) return;
+        name.Text = ClothingPalette.NameOf(index);
+        // White and ink stand out alike where 1.05 / (L + 0.05) = (L + 0.05) / (ink + 0.05).
+        float even = MathF.Sqrt(1.05f * (Luminance(UiKit.Ink) + 0.05f)) - 0.05f;
+        name.Color = Luminance(color) > even ? UiKit.Ink : Color.White;
+    }
+
+    /// <summary>Relative luminance of a colour's sRGB channels.</summary>
+    private static float Luminance(Color c)
+    {
+        static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+    }
+
     /// <summary>Tints the swatches and swaps the part textures of the selected pony's shared materials.</summary>
     public static void ApplyColors(MainMenuController menu)
     {
@@ -54,10 +77,10 @@ internal static class MenuWardrobe
         var colors = menu._colors;
         if (menu._shirtColorSprite is not null)
         {
-            menu._shirtColorSprite.Color = colors[shirt];
-            menu._hairColorSprite!.Color = colors[hair];
-            menu._skirtColorSprite!.Color = colors[skirt];
-            menu._shoesColorSprite!.Color = colors[shoes];
+            Show(menu._shirtColorSprite, colors, shirt);
+            Show(menu._hairColorSprite!, colors, hair);
+            Show(menu._skirtColorSprite!, colors, skirt);
+            Show(menu._shoesColorSprite!, colors, shoes);
         }
         var resources = menu.Resources;
         menu._hairMaterial[c].MainTexture = resources.LoadTexture(ResourcePaths.ClothingTexture(c, "Hair", hair));

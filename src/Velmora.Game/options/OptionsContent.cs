@@ -16,17 +16,19 @@ public static class OptionsContent
     public const int SettingsCanvasOrder = 900;
 
     private const float RowWidth = 700f;
-    private const float RowHeight = 54f;
-    private const float RowPitch = 60f;
+    private const float RowHeight = 48f;
+    private const float RowPitch = 52f;
     private const float FirstRowY = 104f;
-    private static readonly Vector2 ArrowSize = new(54f, 50f);
+    private static readonly Vector2 ArrowSize = new(54f, 46f);
     private static readonly Color Highlight = Color.FromHex("#DCEEFF");
 
-    /// <summary>Adds the shortcuts first of all, so they work over every screen that takes the keys.</summary>
+    /// <summary>Adds the shortcuts first of all, so they work over every screen that takes the keys, and the interface's size.</summary>
     public static void AddShortcuts(EngineContext engine, PlayerOptions options)
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.PersistentScene.Create("WindowShortcuts").AddComponent<FullscreenShortcut>()._options = options;
+        engine.PersistentScene.Create("InterfaceSize").AddComponent<InterfaceSizeFollower>()._options = options;
+        engine.Ui.InterfaceScale = InterfaceSizeFollower.Factor(options.InterfaceSize);
     }
 
     /// <summary>Builds the settings panel, closed, and registers it so that the pause panel and the menu can open it.</summary>
@@ -38,6 +40,7 @@ public static class OptionsContent
         var panel = root.AddComponent<SettingsPanel>();
         panel._options = options;
         panel._highlightColor = Highlight;
+        panel._ringColor = Ink;
 
         var screen = Screen(root.Transform, "SettingsScreen");
         panel._screen = screen;
@@ -51,8 +54,15 @@ public static class OptionsContent
         panel._rows = new SettingsRow[Setting.All.Count];
         for (int i = 0; i < Setting.All.Count; i++) panel._rows[i] = BuildRow(card, panel, i);
 
-        panel._doneHighlight = Panel(card, "DoneHighlight", Bottom, new Vector2(0f, -18f), new Vector2(292f, 92f), Color.Clear, 46f);
-        Button(card, "DoneButton", "Done", panel, nameof(SettingsPanel.OnClose), Bottom, new Vector2(0f, -28f), new Vector2(272f, 72f), Primary, 36f);
+        var controls = new Vector2(-150f, -28f);
+        var done = new Vector2(150f, -28f);
+        var highlight = new Vector2(0f, 10f);
+        var footSize = new Vector2(272f, 72f);
+        panel._controlsHighlight = Panel(card, "ControlsHighlight", Bottom, controls + highlight, footSize + new Vector2(20f, 20f), Color.Clear, 46f);
+        Button(card, "ControlsButton", "Controls", panel, nameof(SettingsPanel.OnOpenControls), Bottom, controls, footSize, Secondary, 34f);
+        panel._doneHighlight = Panel(card, "DoneHighlight", Bottom, done + highlight, footSize + new Vector2(20f, 20f), Color.Clear, 46f);
+        Button(card, "DoneButton", "Done", panel, nameof(SettingsPanel.OnClose), Bottom, done, footSize, Primary, 36f);
+        panel._controls = ControlsPageContent.Add(root);
 
         engine.PersistentScene.Add(root);
         screen.SetActive(false);

@@ -1,10 +1,11 @@
 using Velmora.Engine.Prefs;
+using Velmora.Game.Controls;
 
 namespace Velmora.Game.Options;
 
 /// <summary>
-/// The player's own options (volumes, full screen, frame-rate cap, render scale, frame-rate display, where the
-/// window stood), kept in their own store apart from progress and the per-build settings. Every option's key,
+/// The player's own options (volumes, full screen, frame-rate cap, render scale, frame-rate display, less
+/// motion, the interface's size, the controls, where the window stood), kept in their own store apart from progress and the per-build settings. Every option's key,
 /// default and range is in the table below and nowhere else; a stored value out of range reads as the nearest
 /// value in range. Reading is cheap, and <see cref="Version"/> tells those who apply options when to look again.
 /// </summary>
@@ -28,6 +29,8 @@ public sealed class PlayerOptions
     private static readonly Option Cap = new("FRAME_RATE_CAP", (int)FrameRateCap.VSync, 0, (int)FrameRateCap.Unlimited);
     private static readonly Option Scale = new("RENDER_SCALE", (int)SceneResolution.Automatic, 0, (int)SceneResolution.Percent40);
     private static readonly Option FrameRate = new("SHOW_FRAME_RATE", 0, 0, 1);
+    private static readonly Option LessMotion = new("REDUCE_MOTION", 0, 0, 1);
+    private static readonly Option TextSize = new("INTERFACE_SIZE", (int)InterfaceSize.Percent100, 0, (int)InterfaceSize.Percent150);
     private static readonly Option GhostsShown = new("GHOSTS", 1, 0, 1);
     private static readonly Option WindowX = new("WINDOW_X", 0, -LargestWindowSide, LargestWindowSide);
     private static readonly Option WindowY = new("WINDOW_Y", 0, -LargestWindowSide, LargestWindowSide);
@@ -87,6 +90,20 @@ public sealed class PlayerOptions
         set => Set(FrameRate, value ? 1 : 0);
     }
 
+    /// <summary>Sparkles, rising tags, turning stages and pops are left out (see <see cref="ReducedMotion"/>).</summary>
+    public bool ReduceMotion
+    {
+        get => Get(LessMotion) == 1;
+        set => Set(LessMotion, value ? 1 : 0);
+    }
+
+    /// <summary>How large the panels, the HUD and dialogs are drawn.</summary>
+    public InterfaceSize InterfaceSize
+    {
+        get => (InterfaceSize)Get(TextSize);
+        set => Set(TextSize, (int)value);
+    }
+
     /// <summary>A daily run shows the ghost of the day's best attempt.</summary>
     public bool Ghosts
     {
@@ -106,6 +123,27 @@ public sealed class PlayerOptions
         Store(WindowY, placement.Y);
         Store(WindowWidth, placement.Width);
         Store(WindowHeight, placement.Height);
+    }
+
+    /// <summary>
+    /// The controls as kept: the defaults where nothing is kept. <paramref name="problem"/> names what was damaged
+    /// or unknown and read as the default, or is empty.
+    /// </summary>
+    public ControlBindings ReadControls(out string problem) =>
+        ControlBindings.Read(key => _store.HasKey(key) ? _store.GetInt(key, 0) : null, out problem);
+
+    /// <summary>Keeps every slot of <paramref name="bindings"/> (a new version when any changed).</summary>
+    public void SetControls(ControlBindings bindings)
+    {
+        ArgumentNullException.ThrowIfNull(bindings);
+        bool changed = false;
+        bindings.WriteTo((key, code) =>
+        {
+            if (_store.HasKey(key) && _store.GetInt(key, 0) == code) return;
+            _store.SetInt(key, code);
+            changed = true;
+        }, everySlot: true);
+        if (changed) Version++;
     }
 
     /// <summary>The music's loudness after the mute, 0 to 1.</summary>

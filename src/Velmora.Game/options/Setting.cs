@@ -29,6 +29,13 @@ public sealed record Setting(string Label, Func<PlayerOptions, string> Value, Ac
             _ => "40 %",
         }),
         Switch("Show frame rate", o => o.ShowFrameRate, (o, v) => o.ShowFrameRate = v),
+        Choice("Text size", o => o.InterfaceSize, (o, v) => o.InterfaceSize = v, size => size switch
+        {
+            InterfaceSize.Percent100 => "100 %",
+            InterfaceSize.Percent125 => "125 %",
+            _ => "150 %",
+        }),
+        Switch("Reduce motion", o => o.ReduceMotion, (o, v) => o.ReduceMotion = v),
         Switch("Daily run ghost", o => o.Ghosts, (o, v) => o.Ghosts = v),
     ];
 

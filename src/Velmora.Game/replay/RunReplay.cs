@@ -2,6 +2,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Prefs;
 using Velmora.Engine.Recording;
+using Velmora.Game.Controls;
 using Velmora.Game.Daily;
 using Velmora.Game.Menu;
 using Velmora.Game.Platform;
@@ -104,6 +105,8 @@ public sealed class RunReplay
         if (Expected.Group != RunValues.NoGroup) GameState.SetExperimentNumber(Expected.Group);
         // The run's first frame does the process's first-start work only if it did so when it was recorded.
         if (!Expected.FirstStartInRun) MainMenuController.SkipFirstStart();
+        // The replay's options are its own: the run's controls go there, never into the player's.
+        engine.Services.Get<PlayerControls>().Choose(Expected.Controls);
         if (Expected.Daily is { } date)
         {
             DailyRun.Choose(date);

@@ -1,4 +1,5 @@
 using Velmora.Engine.Recording;
+using Velmora.Game.Controls;
 using Velmora.Game.Daily;
 using Velmora.Game.Menu;
 using Velmora.Game.State;
@@ -7,8 +8,8 @@ namespace Velmora.Game.Replay;
 
 /// <summary>
 /// The game's values kept with a recorded run: what it was set up with (location, pony, outfit, the experiment
-/// group, whether the process's first-start work was still to come) and how it ended (the exact score, coins
-/// picked up, the frame of the crash or -1, the time it was played).
+/// group, whether the process's first-start work was still to come, the controls it was played with) and how it
+/// ended (the exact score, coins picked up, the frame of the crash or -1, the time it was played).
 /// </summary>
 public sealed record RunValues(int Location, int Character, int Shirt, int Hair, int Skirt, int Shoes, float Score, int Coins, int CrashFrame)
 {
@@ -29,6 +30,9 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
 
     /// <summary>The daily run's date; null for an ordinary run.</summary>
     public DateOnly? Daily => DailyRun.FromNumber(DailyDate);
+
+    /// <summary>The controls the run answered to; a recording that does not say was made with the defaults.</summary>
+    public ControlBindings Controls { get; init; } = ControlBindings.Defaults;
 
     /// <summary>
     /// Seconds the run was played, without its pauses, countdowns and adverts; null in a recording made before
@@ -56,6 +60,7 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
     {
         Group = GameState.GetExperimentNumber(),
         FirstStartInRun = !MainMenuController.Inited,
+        Controls = GameControls.Bindings,
         DailyDate = DailyRun.Date is { } date ? DailyRun.Number(date) : 0,
     };
 
@@ -77,6 +82,7 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
         values[CrashFrameKey] = CrashFrame;
         values[GroupKey] = Group;
         values[FirstStartKey] = FirstStartInRun ? 1 : 0;
+        Controls.WriteTo((key, code) => values[key] = code, everySlot: false);
         if (DailyDate != 0) values[DailyDateKey] = DailyDate;
         if (PlayedSeconds is { } played) values[PlayedMillisecondsKey] = (int)Math.Clamp(Math.Round(played * 1000.0), 0, int.MaxValue);
     }
@@ -99,10 +105,13 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
         {
             Group = Get(GroupKey),
             FirstStartInRun = Get(FirstStartKey) == 1,
+            Controls = ControlBindings.Read(key => values.TryGetValue(key, out int code) ? code : null, out string controlsProblem),
             DailyDate = values.TryGetValue(DailyDateKey, out int daily) ? daily : 0,
             PlayedSeconds = values.TryGetValue(PlayedMillisecondsKey, out int played) && played >= 0 ? played / 1000.0 : null,
         };
-        if (run.Location < 0 || run.Location >= GameCatalogue.Locations.Count || run.Character < 0 || run.Character >= GameCatalogue.Characters.Count)
+        if (controlsProblem.Length > 0)
+            problem = "it does not say which controls it was played with";
+        else if (run.Location < 0 || run.Location >= GameCatalogue.Locations.Count || run.Character < 0 || run.Character >= GameCatalogue.Characters.Count)
             problem = "it is not a run of this game's locations and ponies";
         else if (run.Shirt == int.MinValue || run.Hair == int.MinValue || run.Skirt == int.MinValue || run.Shoes == int.MinValue)
             problem = "it does not say how the pony was dressed";

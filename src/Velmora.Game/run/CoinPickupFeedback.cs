@@ -3,13 +3,15 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
+using Velmora.Game.Options;
 
 namespace Velmora.Game.Run;
 
 /// <summary>
 /// What a player sees of a collected coin: the run's coin counter beside the score goes up, a small burst of
 /// sparkles flies off the coin, and a "+N" tag with the coin's bonus rises beside the counter and fades, off
-/// the road so it never hides what is coming. Pickups in quick succession add up on the one tag.
+/// the road so it never hides what is coming. Pickups in quick succession add up on the one tag. With less
+/// motion there are no sparkles and the tag fades in and out at its resting place.
 /// </summary>
 public sealed class CoinPickupFeedback : Component
 {
@@ -30,6 +32,7 @@ public sealed class CoinPickupFeedback : Component
     private Vector2 _rest, _size;
     private float _fontSize, _age;
     private int _shown;
+    private bool _calm;
 
     /// <summary>Coins collected in this run.</summary>
     public int RunCoins { get; private set; }
@@ -57,8 +60,12 @@ public sealed class CoinPickupFeedback : Component
         RunCoins++;
         _counterText.Text = RunCoins.ToString(CultureInfo.InvariantCulture);
 
-        _sparkle.Transform.Position = position;
-        _sparkle.Play();
+        _calm = ReducedMotion.In(Context);
+        if (!_calm)
+        {
+            _sparkle.Transform.Position = position;
+            _sparkle.Play();
+        }
 
         int points = (int)MathF.Round(bonus);
         _shown = _tag.GameObject.ActiveSelf ? _shown + points : points;
@@ -80,6 +87,14 @@ public sealed class CoinPickupFeedback : Component
     /// <summary>Rises to its resting place with an easing-out, pops a little larger at first, and fades over the second half of its life.</summary>
     private void Place(float t)
     {
+        if (_calm)
+        {
+            _tag.Position = _rest;
+            _tag.Size = _size;
+            _label!.FontSize = _fontSize;
+            _fade!.Alpha = MathF.Min(t / 0.15f, t < 0.5f ? 1f : 2f - 2f * t);
+            return;
+        }
         float eased = 1f - (1f - t) * (1f - t);
         float pop = 1f + 0.3f * MathF.Max(0f, 1f - t / 0.25f);
         _tag.Position = _rest + new Vector2(0f, _rise * (1f - eased));

@@ -3,6 +3,7 @@ using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
+using Velmora.Game.Controls;
 using Velmora.Game.Menu;
 using Velmora.Game.Missions;
 using Velmora.Game.Options;
@@ -20,8 +21,6 @@ namespace Velmora.Game.Run;
 /// </summary>
 public static class GameHud
 {
-    private const string LanesHintText = "Change lanes:\n\u2190 \u2192 or A D, drag sideways,\nor tap < >";
-    private const string JumpHintText = "Jump:\nSpace, drag up,\nor tap JUMP";
 
     private static readonly Vector2 LevelButtonSize = new(220f, 130f);
     private const float LevelRowWidth = 720f, LevelButtonGap = 12f;
@@ -84,13 +83,32 @@ public static class GameHud
 
         // Beside the controls they explain, clear of the pony and of the track ahead.
         var hints = Screen(panel.Transform, "Hints").Transform;
-        var lanesHint = Hint(hints, "LanesHint", LanesHintText, BottomLeft, new Vector2(34f, -206f), new Vector2(380f, 96f));
-        var jumpHint = Hint(hints, "JumpHint", JumpHintText, BottomRight, new Vector2(-34f, -324f), new Vector2(330f, 96f));
+        var lanesHint = Hint(hints, "LanesHint", LanesHintText(GameControls.Bindings), BottomLeft, new Vector2(34f, -206f), new Vector2(380f, 96f));
+        var jumpHint = Hint(hints, "JumpHint", JumpHintText(GameControls.Bindings), BottomRight, new Vector2(-34f, -324f), new Vector2(330f, 96f));
         var tip = Hint(hints, "Tip", FirstRunHints.TipText, Top, new Vector2(0f, 108f), new Vector2(640f, 54f));
         return (runCoins, bonus, lanesHint, jumpHint, tip);
     }
 
     /// <summary>A hint on dark glass that lets every press and drag through to the run.</summary>
+    /// <summary>The lane keys the run answers to, a left and right pair per slot ("← → or A D" by default).</summary>
+    public static string LanesHintText(ControlBindings bindings)
+    {
+        var pairs = new List<string>();
+        for (int slot = 0; slot < BindableAction.KeySlots; slot++)
+            if (bindings[BindableAction.LaneLeft, slot]?.Key is { } left && bindings[BindableAction.LaneRight, slot]?.Key is { } right)
+                pairs.Add(BindingNames.OnHint(left) + " " + BindingNames.OnHint(right));
+        string keys = pairs.Count == 0 ? "" : string.Join(" or ", pairs) + ", ";
+        return $"Change lanes:\n{keys}drag sideways,\nor tap < >";
+    }
+
+    /// <summary>The run's first jump key ("Space" by default).</summary>
+    public static string JumpHintText(ControlBindings bindings)
+    {
+        ArgumentNullException.ThrowIfNull(bindings);
+        string key = bindings.FirstKey(BindableAction.Jump) is { } jump ? BindingNames.OnHint(jump) + ", " : "";
+        return $"Jump:\n{key}drag up,\nor tap JUMP";
+    }
+
     private static UiGroup Hint(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var back = Edged(Panel(parent, name, anchor, position, size, Glass.WithAlpha(0.62f), 26f));

@@ -2,13 +2,14 @@ using System.Numerics;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Engine.Ui;
+using Velmora.Game.Options;
 using Velmora.Game.State;
 
 namespace Velmora.Game.Run;
 
 /// <summary>
 /// The moment a run beats the stored best: when the run ends with a final (truncated) score greater than the
-/// best stored before it began, the game-over card's "New best!" badge pops in and a fanfare plays.
+/// best stored before it began, the game-over card's "New best!" badge pops in (appears, with less motion) and a fanfare plays.
 /// Otherwise the badge stays hidden.
 /// </summary>
 public sealed class NewBestMoment : Component
@@ -51,8 +52,8 @@ public sealed class NewBestMoment : Component
             _badge.GameObject.SetActive(true);
             _fanfare?.Play();
         }
-        if (!IsNewBest || _shownFor > _popSeconds) return;
-        _shownFor += Time.UnscaledDeltaTime;
+        if (!IsNewBest || _shownFor >= _popSeconds) return;
+        _shownFor = ReducedMotion.In(Context) ? _popSeconds : _shownFor + Time.UnscaledDeltaTime;
         float pop = Pop(_shownFor / _popSeconds);
         _badge.Size = _size * pop;
         _label.FontSize = _fontSize * pop;

@@ -2,13 +2,14 @@ using Velmora.Engine.Animation;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
+using Velmora.Game.Options;
 using Velmora.Game.State;
 
 namespace Velmora.Game.Run;
 
 /// <summary>
 /// Makes the crash read as one: when the run ends, the character's animator switches to its crash state, the
-/// crash sound plays and a burst of stars flies off the pony.
+/// crash sound plays and a burst of stars flies off the pony (not with less motion).
 /// </summary>
 public sealed class PonyCrashReaction : Component
 {
@@ -27,6 +28,6 @@ public sealed class PonyCrashReaction : Component
         _reacted = true;
         _character.GameObject.GetComponentInChildren<Animator>()?.Play(CrashState);
         _crashSound?.Play();
-        _crashBurst?.Play();
+        if (!ReducedMotion.In(Context)) _crashBurst?.Play();
     }
 }

@@ -2,11 +2,12 @@ using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
+using Velmora.Game.Options;
 using Velmora.Game.Run;
 
 namespace Velmora.Game.World;
 
-/// <summary>Plays particles and a sound while the pony passes through this trigger volume.</summary>
+/// <summary>Plays particles (not with less motion) and a sound while the pony passes through this trigger volume.</summary>
 public sealed class ActivateEffects : Component
 {
     public ParticleSystem? particleEffect;
@@ -14,7 +15,7 @@ public sealed class ActivateEffects : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.Tag != Pony.PlayerTag) return;
-        particleEffect!.Play();
+        if (!ReducedMotion.In(Context)) particleEffect!.Play();
         Sound.Play();
     }
 

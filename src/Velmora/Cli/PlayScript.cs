@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velmora.Engine.Input;
+using Velmora.Game.Controls;
 
 namespace Velmora.App.Cli;
 
@@ -10,18 +11,20 @@ public enum PlayActionKind
     Swipe,
     Click,
     Toggle,
+    Bind,
 }
 
 /// <summary>One line of a play script. <see cref="Line"/> is its line number, for messages.</summary>
 public readonly record struct PlayAction(PlayActionKind Kind, int Line, double Seconds = 0, Key Key = default,
-    SwipeDirection Direction = SwipeDirection.None, string Handler = "", bool On = false);
+    SwipeDirection Direction = SwipeDirection.None, string Handler = "", bool On = false, BindableAction? Action = null, int Slot = 0);
 
 /// <summary>A play script that does not parse; the message names the line.</summary>
 public sealed class PlayScriptException(string message) : Exception(message);
 
 /// <summary>
 /// A play script: one action per line, '#' starts a comment. Actions: <c>wait S</c>, <c>press KEY</c>,
-/// <c>swipe DIR</c> (a direction name or its bit value), <c>click HANDLER</c>, <c>toggle HANDLER on|off</c>.
+/// <c>swipe DIR</c> (a direction name or its bit value), <c>click HANDLER</c>, <c>toggle HANDLER on|off</c>,
+/// <c>bind ACTION SLOT KEY</c> (a controls-page action by its stored name, a key slot 1 to 3, a key that may be bound).
 /// </summary>
 public static class PlayScript
 {
@@ -91,9 +94,24 @@ public static class PlayScript
                     _ => throw new PlayScriptException($"line {line}: toggle takes 'on' or 'off', not '{PrintableText.Of(words[2])}'"),
                 };
                 return new PlayAction(PlayActionKind.Toggle, line, Handler: words[1], On: on);
+            case "bind":
+                return ParseBind(words, line);
             default:
-                throw new PlayScriptException($"line {line}: unknown action '{PrintableText.Of(words[0])}' (wait, press, swipe, click, toggle)");
+                throw new PlayScriptException($"line {line}: unknown action '{PrintableText.Of(words[0])}' (wait, press, swipe, click, toggle, bind)");
         }
+    }
+
+    private static PlayAction ParseBind(string[] words, int line)
+    {
+        if (words.Length != 4) throw new PlayScriptException($"line {line}: expected 'bind ACTION SLOT KEY'");
+        var action = BindableAction.All.FirstOrDefault(a => string.Equals(a.Name, words[1], StringComparison.OrdinalIgnoreCase))
+            ?? throw new PlayScriptException($"line {line}: unknown action to bind '{PrintableText.Of(words[1])}' ({string.Join(", ", BindableAction.All.Select(static a => a.Name))})");
+        if (!int.TryParse(words[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int slot) || slot is < 1 or > BindableAction.KeySlots)
+            throw new PlayScriptException($"line {line}: '{PrintableText.Of(words[2])}' is not a key slot (1 to {BindableAction.KeySlots})");
+        if (!Keys.TryGetValue(words[3], out var key))
+            throw new PlayScriptException($"line {line}: unknown key '{PrintableText.Of(words[3])}' ({string.Join(", ", Keys.Keys)})");
+        if (!BindableAction.Fits(slot - 1, key)) throw new PlayScriptException($"line {line}: {key} is kept and can not be bound");
+        return new PlayAction(PlayActionKind.Bind, line, Key: key, Action: action, Slot: slot - 1);
     }
 
     private static SwipeDirection ParseDirection(string word, int line)

@@ -1,5 +1,6 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
+using Velmora.Game.Controls;
 
 namespace Velmora.App.Cli;
 
@@ -66,6 +67,11 @@ public sealed class PlayScriptRunner(IReadOnlyList<PlayAction> actions) : IFrame
                 var toggle = engine.Ui.FindToggle(action.Handler)
                     ?? throw new PlayScriptStoppedException($"play script line {action.Line}: no visible, interactable toggle calls '{PrintableText.Of(action.Handler)}'");
                 toggle.IsOn = action.On;
+                break;
+            case PlayActionKind.Bind:
+                // As the controls page does it, a swap taken: in force at once, or from the next run if one is being recorded.
+                var controls = engine.Services.Get<PlayerControls>();
+                controls.Choose(controls.Chosen.Bind(action.Action!, action.Slot, action.Key).Bindings);
                 break;
         }
     }

@@ -129,6 +129,7 @@ internal static class GameApp
             Log = log,
             Platform = engine => (platform = DesktopPlatform.Create(engine, settings, dataFolder, options.Dev, stop, facilities)).Services,
             Autoplay = options.Autoplay,
+            DefaultControls = script is not null,
             Location = options.Location,
             Character = options.Character,
             Recordings = recordings,

@@ -17,7 +17,7 @@ internal sealed unsafe class GpuMeshCache(LitShader shader) : GpuCache<Mesh, Gpu
 
     protected override GpuMesh Upload(Mesh asset)
     {
-        var gpu = new GpuMesh { IndexCount = asset.Indices.Length, Vao = Rlgl.LoadVertexArray() };
+        var gpu = new GpuMesh { IndexCount = asset.Indices.Length, Vao = Rlgl.LoadVertexArray(), OpaqueColors = Array.TrueForAll(asset.Colors, static c => c.A >= 1f) };
         Rlgl.EnableVertexArray(gpu.Vao);
         fixed (Vector3* p = asset.Vertices) gpu.Buffers[0] = Attribute(shader.PositionAttribute, p, asset.Vertices.Length * sizeof(Vector3), 3);
         fixed (Vector2* p = asset.Uvs) gpu.Buffers[1] = Attribute(shader.TexCoordAttribute, p, asset.Uvs.Length * sizeof(Vector2), 2);
@@ -53,6 +53,8 @@ internal sealed class GpuMesh
     public uint Vao;
     public readonly uint[] Buffers = new uint[5];
     public int IndexCount;
+    /// <summary>No vertex colour is see-through.</summary>
+    public bool OpaqueColors;
 
     public unsafe void Draw()
     {

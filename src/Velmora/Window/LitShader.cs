@@ -12,16 +12,17 @@ internal sealed unsafe class LitShader : IDisposable
 {
     // Light is worked out per vertex: the world is flat-shaded low-poly, every corner of a face has the face's
     // normal, so a pixel would get the same light as its corners. Fog stays per pixel (the ground's long faces
-    // span the whole fog range). Unlit surfaces get a light of one.
+    // span the whole fog range). Unlit surfaces get a light of one. The camera's matrix is set once a frame and
+    // the mesh's own once per mesh; the normal's matrix is worked out from it here, a few sums per corner of a
+    // low-poly mesh instead of another upload and a matrix inverse per draw.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
+        uniform mat4 viewProjection;
         uniform mat4 matModel;
-        uniform mat4 matNormal;
         uniform vec4 uvTransform;
         uniform vec2 surface;
         uniform vec3 sunDirection;
@@ -33,14 +34,15 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 fragLight;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
             fragColor = vertexColor;
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = normalize(transpose(inverse(mat3(matModel))) * vertexNormal);
             float sun = max(dot(n, -sunDirection), 0.0);
             float sky = 0.8 + 0.2 * n.y;
             fragLight = surface.x > 0.5 ? vec3(1.0) : ambientColor * sky + sunColor * sun + vec3(surface.y);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = viewProjection * world;
         }
         """;
 
@@ -71,7 +73,7 @@ internal sealed unsafe class LitShader : IDisposable
         """;
 
     private readonly Shader _shader;
-    private readonly int _mvp, _model, _normal, _uvTransform, _color, _surface;
+    private readonly int _viewProjection, _model, _uvTransform, _color, _surface;
     private readonly int _sunDirection, _sunColor, _ambient, _fogColor, _fogRange, _camera, _texture;
 
     /// <param name="textured">Whether the main texture is sampled: a surface without one is left out of that per-pixel fetch.</param>
@@ -80,9 +82,8 @@ internal sealed unsafe class LitShader : IDisposable
         _shader = Raylib.LoadShaderFromMemory(VertexSource, (textured ? "#version 330\n#define TEXTURED\n" : "#version 330\n") + FragmentSource);
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The lit shader did not compile on this OpenGL driver.");
-        _mvp = Location("mvp");
+        _viewProjection = Location("viewProjection");
         _model = Location("matModel");
-        _normal = Location("matNormal");
         _uvTransform = Location("uvTransform");
         _color = Location("colDiffuse");
         _surface = Location("surface");
@@ -106,10 +107,11 @@ internal sealed unsafe class LitShader : IDisposable
 
     private int Location(string name) => Raylib.GetShaderLocation(_shader, name);
 
-    /// <summary>Binds the shader and sets what is the same for every mesh of the frame.</summary>
-    public void Begin(in FrameLighting lighting, Vector3 cameraPosition)
+    /// <summary>Binds the shader and sets what is the same for every mesh of the frame (the matrix in row-vector form).</summary>
+    public void Begin(in FrameLighting lighting, in Matrix4x4 viewProjection, Vector3 cameraPosition)
     {
         Rlgl.EnableShader(_shader.Id);
+        Rlgl.SetUniformMatrix(_viewProjection, Matrix4x4.Transpose(viewProjection));
         int unit = 0;
         Rlgl.SetUniform(_texture, &unit, (int)ShaderUniformDataType.Int, 1);
         SetVector3(_sunDirection, lighting.SunDirection);
@@ -122,12 +124,9 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Sets one mesh's placement and surface (matrices in row-vector form).</summary>
-    public void SetObject(in Matrix4x4 model, in Matrix4x4 viewProjection, Vector4 color, Vector4 uvTransform, bool unlit, float emission)
+    public void SetObject(in Matrix4x4 model, Vector4 color, Vector4 uvTransform, bool unlit, float emission)
     {
-        Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(model * viewProjection));
         Rlgl.SetUniformMatrix(_model, Matrix4x4.Transpose(model));
-        // OpenGL's normal matrix, transpose(inverse(model)), is the row-vector inverse read column-wise.
-        Rlgl.SetUniformMatrix(_normal, Matrix4x4.Invert(model, out var inverse) ? inverse : Matrix4x4.Identity);
         Rlgl.SetUniform(_color, &color, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.SetUniform(_uvTransform, &uvTransform, (int)ShaderUniformDataType.Vec4, 1);
         var surface = new Vector2(unlit ? 1f : 0f, emission);

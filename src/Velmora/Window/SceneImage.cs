@@ -9,10 +9,21 @@ namespace Velmora.App.Window;
 /// image that is stretched over the window with bilinear filtering. The interface is drawn afterwards, at the
 /// window's own resolution. The image follows the window's size as it changes. Idle frames keep the image:
 /// it is drawn once when the window goes idle (or taken from the last scaled frame) and then only stretched
-/// over the window again, so an idle frame redraws nothing of the world.
+/// over the window again, so an idle frame redraws nothing of the world. The stretch samples the image and
+/// nothing else (raylib's own shader multiplies by two colours that are white here): on a software renderer it
+/// covers every pixel of the window, so each operation it leaves out counts.
 /// </summary>
 internal sealed class SceneImage : IDisposable
 {
+    private const string CopyShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
+        """;
+
+    private readonly Shader _copy = Raylib.LoadShaderFromMemory(null, CopyShader);
     private RenderTexture2D _target;
     private bool _kept;
     private Scene? _keptScene;
@@ -41,9 +52,10 @@ internal sealed class SceneImage : IDisposable
         // Copied, not blended: see-through meshes leave the image's alpha below 1 where they were drawn.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(_copy);
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, image.Width, -image.Height), new Rectangle(0, 0, width, height),
             Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
         return drawn;
     }
@@ -74,5 +86,9 @@ internal sealed class SceneImage : IDisposable
         _kept = false;
     }
 
-    public void Dispose() => Release();
+    public void Dispose()
+    {
+        Release();
+        Raylib.UnloadShader(_copy);
+    }
 }

@@ -10,7 +10,8 @@ namespace Velmora.App.Window;
 /// Draws the world of the active scene: the sky gradient above the horizon (below it the horizon colour the
 /// image was cleared with), then every visible mesh with the lit shader: opaque ones nearest first, so that the
 /// depth test spares the pixels they hide, then see-through ones in their own order without depth writes; then
-/// sprites and particles as camera-facing quads.
+/// sprites and particles as camera-facing quads. The sky and every opaque mesh whose colours and texture hold
+/// nothing see-through are drawn without blending: the same pixels, without reading back what is under them.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -50,6 +51,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var t = camera.Transform;
         var view = new ViewProjection(t.Position, t.Rotation, camera.FieldOfView, width / (float)height, camera.Near, camera.Far);
+        Rlgl.DisableColorBlend();
         DrawSky(environment, view, width, height);
         Rlgl.DrawRenderBatchActive();
 
@@ -59,9 +61,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         CollectMeshes(engine.Rendering.MeshRenderers, view, frame);
         _opaque.Sort(static (a, b) => a.Textured != b.Textured ? (a.Textured ? -1 : 1) : a.Depth.CompareTo(b.Depth));
         var lighting = Lighting(engine, environment);
-        DrawMeshes(_opaque, lighting, view);
+        DrawMeshes(_opaque, lighting, view, blending: false);
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        DrawMeshes(_seeThrough, lighting, view);
+        DrawMeshes(_seeThrough, lighting, view, blending: true);
         Rlgl.DisableVertexArray();
         LitShader.End();
 
@@ -112,7 +115,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>One mesh to draw this frame, with what its draw needs.</summary>
-    private readonly record struct MeshDraw(GpuMesh Gpu, Material Material, Matrix4x4 Model, uint Texture, bool Textured, float Depth,
+    private readonly record struct MeshDraw(GpuMesh Gpu, Material Material, Matrix4x4 Model, uint Texture, bool Textured, bool Blends, float Depth,
         Velmora.Engine.Rendering.Color? Outline, Vector3 Middle);
 
     /// <summary>The visible meshes of this frame: opaque ones and see-through ones, each in the registry's order.</summary>
@@ -135,15 +138,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             var gpu = _meshes.Get(mesh, frame);
             if (gpu is null) continue;
+            var texture = material.MainTexture is { } main ? _textures.Get(main, frame) : default;
             bool textured = material.MainTexture is not null;
-            uint texture = material.MainTexture is { } main ? _textures.Get(main, frame).Id : Rlgl.GetTextureIdDefault();
-            var draw = new MeshDraw(gpu, material, model, texture, textured, Vector3.DistanceSquared(center, view.Position),
-                renderer.Outline, (min + max) * 0.5f);
+            bool blends = material.Color.A < 1f || !gpu.OpaqueColors || (textured && !_textures.IsOpaque(texture))
+                || renderer.Outline is { A: < 1f };
+            var draw = new MeshDraw(gpu, material, model, textured ? texture.Id : Rlgl.GetTextureIdDefault(), textured, blends,
+                Vector3.DistanceSquared(center, view.Position), renderer.Outline, (min + max) * 0.5f);
             (material.Color.A < 0.999f ? _seeThrough : _opaque).Add(draw);
         }
     }
 
-    private void DrawMeshes(List<MeshDraw> draws, in FrameLighting lighting, in ViewProjection view)
+    /// <summary>Draws the list in its order; <paramref name="blending"/> says whether blending is on as it begins, each draw turns it on or off as it needs.</summary>
+    private void DrawMeshes(List<MeshDraw> draws, in FrameLighting lighting, in ViewProjection view, bool blending)
     {
         var viewProjection = view.ViewProjectionMatrix;
         LitShader? bound = null;
@@ -151,10 +157,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < draws.Count; i++)
         {
             var draw = draws[i];
+            if (draw.Blends != blending)
+            {
+                if (draw.Blends) Rlgl.EnableColorBlend();
+                else Rlgl.DisableColorBlend();
+                blending = draw.Blends;
+            }
             var shader = draw.Textured ? _textured : _plain;
             if (shader != bound)
             {
-                shader.Begin(lighting, view.Position);
+                shader.Begin(lighting, viewProjection, view.Position);
                 bound = shader;
             }
             if (draw.Texture != boundTexture)
@@ -165,10 +177,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             var material = draw.Material;
             var uv = new Vector4(material.TextureOffset, material.TextureScale.X, material.TextureScale.Y);
-            shader.SetObject(draw.Model, viewProjection, material.Color.ToVector4(), uv, material.Unlit, material.Emission);
+            shader.SetObject(draw.Model, material.Color.ToVector4(), uv, material.Unlit, material.Emission);
             draw.Gpu.Draw();
             DrawCount++;
-            if (draw.Outline is { } outline && material.Color.A >= 0.999f) DrawOutline(shader, draw, viewProjection, outline, uv);
+            if (draw.Outline is { } outline && material.Color.A >= 0.999f) DrawOutline(shader, draw, outline, uv);
         }
     }
 
@@ -179,11 +191,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// The inverted hull: the mesh's inside faces, a little larger about its middle and in the outline's colour
     /// (lit and fogged like the rest, so it fades with distance), show as a rim round what was drawn.
     /// </summary>
-    private void DrawOutline(LitShader shader, in MeshDraw draw, in Matrix4x4 viewProjection, Velmora.Engine.Rendering.Color outline, Vector4 uv)
+    private void DrawOutline(LitShader shader, in MeshDraw draw, Velmora.Engine.Rendering.Color outline, Vector4 uv)
     {
         var grown = Matrix4x4.CreateTranslation(-draw.Middle) * Matrix4x4.CreateScale(OutlineGrowth) * Matrix4x4.CreateTranslation(draw.Middle) * draw.Model;
         Rlgl.SetCullFace(CullBack);
-        shader.SetObject(grown, viewProjection, outline.ToVector4(), uv, unlit: false, emission: 0f);
+        shader.SetObject(grown, outline.ToVector4(), uv, unlit: false, emission: 0f);
         draw.Gpu.Draw();
         Rlgl.SetCullFace(CullFront);
         DrawCount++;

@@ -7,9 +7,9 @@ namespace Velmora.App.Window;
 
 /// <summary>
 /// Text in a clean scalable font: DejaVu Sans (regular and bold) from the fonts/ folder the game ships beside its
-/// executable, else from the system, rasterised large once with mipmaps so it stays smooth at every size;
-/// raylib's own font when no such file exists. Texts are encoded into one reused UTF-8 buffer, so drawing them
-/// allocates nothing, even when a counter changes every frame.
+/// executable, else from the system, rasterised large once (while the window opens) with mipmaps so it stays
+/// smooth at every size; raylib's own font when no such file exists. Texts are encoded into one reused UTF-8
+/// buffer, so drawing them allocates nothing, even when a counter changes every frame.
 /// </summary>
 internal sealed unsafe class TextPainter : IDisposable
 {
@@ -33,17 +33,32 @@ internal sealed unsafe class TextPainter : IDisposable
     private readonly bool _loadedBold;
     private byte[] _utf8 = new byte[256];
 
-    public TextPainter(EngineLog log)
+    /// <summary>The fonts found and rasterised into atlases (null where none was found or it would not load).</summary>
+    internal sealed record Atlases(string? RegularPath, FontAtlas? Regular, FontAtlas? Bold);
+
+    /// <summary>Finds the fonts and rasterises them on a worker thread: it needs no window, so it is done while one opens.</summary>
+    public static Task<Atlases> Rasterise() => Task.Run(() =>
     {
         var codepoints = Codepoints();
         string? regularPath = Array.Find(RegularFiles, File.Exists);
-        if (regularPath is not null && TryLoad(regularPath, codepoints, out _regular))
+        if (regularPath is null) return new Atlases(null, null, null);
+        var regular = FontAtlas.Rasterise(regularPath, AtlasPixelSize, codepoints);
+        string boldPath = regularPath.Replace("DejaVuSans.ttf", "DejaVuSans-Bold.ttf", StringComparison.Ordinal);
+        var bold = regular is not null && File.Exists(boldPath) ? FontAtlas.Rasterise(boldPath, AtlasPixelSize, codepoints) : null;
+        return new Atlases(regularPath, regular, bold);
+    });
+
+    /// <summary>The painter of the atlases from <see cref="Rasterise"/>, uploaded here in the window's OpenGL context.</summary>
+    public TextPainter(Task<Atlases> atlases, EngineLog log)
+    {
+        ArgumentNullException.ThrowIfNull(atlases);
+        var found = atlases.GetAwaiter().GetResult();
+        if (found.Regular is not null && TryUpload(found.Regular, out _regular))
         {
             _loadedRegular = true;
-            string boldPath = regularPath.Replace("DejaVuSans.ttf", "DejaVuSans-Bold.ttf", StringComparison.Ordinal);
-            _loadedBold = File.Exists(boldPath) && TryLoad(boldPath, codepoints, out _bold);
+            _loadedBold = found.Bold is not null && TryUpload(found.Bold, out _bold);
             if (!_loadedBold) _bold = _regular;
-            log.Info($"Text font: {regularPath}{(_loadedBold ? " (with bold)" : "")}");
+            log.Info($"Text font: {found.RegularPath}{(_loadedBold ? " (with bold)" : "")}");
         }
         else
         {
@@ -52,11 +67,11 @@ internal sealed unsafe class TextPainter : IDisposable
         }
     }
 
-    private static bool TryLoad(string path, int[] codepoints, out Font font)
+    private static bool TryUpload(FontAtlas atlas, out Font font)
     {
-        font = Raylib.LoadFontEx(path, AtlasPixelSize, codepoints, codepoints.Length);
+        font = atlas.Upload();
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Rlgl.GetTextureIdDefault()) return false;
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        // Trilinear: read from the nearest mipmap level alone, small text at a 0.9 interface scale came out lighter.
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return true;
     }

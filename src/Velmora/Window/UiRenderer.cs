@@ -27,8 +27,7 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
     {
         var ui = engine.Ui;
         var screen = ui.Screen;
-        float scale = ui.Scale;
-        if (scale <= 0f) return;
+        if (ui.Scale <= 0f) return;
         var visible = ui.CollectVisible();
         UiElement? focused = null;
         for (int i = 0; i < visible.Count; i++)
@@ -38,6 +37,7 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
             float alpha = element.EffectiveAlpha;
             if (alpha <= 0.001f) continue;
             var rect = element.ScreenRect(screen);
+            float scale = element.ScaleOn(screen);
             switch (element)
             {
                 case UiButton button: DrawButton(ui, button, rect, alpha, scale, frame); break;
@@ -47,7 +47,7 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
             }
         }
         // Drawn last, and only while the focused control is still on screen.
-        if (focused is not null) DrawFocusRing(focused, focused.ScreenRect(screen), scale);
+        if (focused is not null) DrawFocusRing(focused, focused.ScreenRect(screen), focused.ScaleOn(screen));
     }
 
     /// <summary>A bright ring with a dark edge just outside the focused control: clear on light panels and on the dark veil alike.</summary>

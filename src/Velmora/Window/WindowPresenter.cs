@@ -25,7 +25,7 @@ internal sealed class WindowPresenter : IPresenter
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly AudioPlayer _audio;
-    private readonly SceneImage _sceneImage = new();
+    private readonly SceneImage _sceneImage;
     private readonly ScreenshotRequests _screenshots = new();
     private readonly WindowInput _input;
     private readonly WindowFocus _focus = new();
@@ -53,11 +53,13 @@ internal sealed class WindowPresenter : IPresenter
         _input = new WindowInput(new RaylibInputDevices(), log);
         _lookAtInput = LookAtInput;
         RaylibLog.Attach(log);
+        var fonts = TextPainter.Rasterise();
         OpenWindow(settings, log, _options);
         try
         {
-            _text = new TextPainter(log);
+            _text = new TextPainter(fonts, log);
             _scene = new SceneRenderer(_textures);
+            _sceneImage = new SceneImage();
             _ui = new UiRenderer(_text, _textures);
             _audio = new AudioPlayer(log);
         }
@@ -83,11 +85,12 @@ internal sealed class WindowPresenter : IPresenter
     public IScreenCapture Capture => _screenshots;
 
     /// <summary>
-    /// Opens the window hidden, asks the driver who it is, and only then decides on 4× multisampling: on a
-    /// software renderer it made the demo's frames 1.6 times as long (18 ms instead of 11.5 under Xvfb), on a
-    /// GPU it is nearly free (the window is opened again with it, before anything is shown). The window keeps
-    /// its loop running while minimised or unfocused (so the run pauses and a signal is still handled), cannot
-    /// be made smaller than the interface stays readable at, and opens where it was last time.
+    /// Opens the window hidden (it is shown with the first frame), asks the driver who it is, and only then
+    /// decides on 4× multisampling: on a software renderer it made the demo's frames 1.6 times as long (18 ms
+    /// instead of 11.5 under Xvfb), on a GPU it is nearly free (the window is opened again with it, before
+    /// anything is shown). The window keeps its loop running while minimised or unfocused (so the run pauses and
+    /// a signal is still handled), cannot be made smaller than the interface stays readable at, and opens where
+    /// it was last time.
     /// </summary>
     private static void OpenWindow(WindowSettings settings, EngineLog log, WindowOptions options)
     {
@@ -109,7 +112,6 @@ internal sealed class WindowPresenter : IPresenter
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(PlayerOptions.MinimumWindowWidth, PlayerOptions.MinimumWindowHeight);
         options.RestorePlacement(settings.Width);
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         // A measured run times work, not waiting; otherwise the player's frame-rate cap applies from the first frame.
         if (settings.Uncapped) Raylib.SetTargetFPS(0);
@@ -142,6 +144,9 @@ internal sealed class WindowPresenter : IPresenter
             drawn = DrawWindowFrame(engine, idle);
         }
         if (idle) _idle.WaitOut(_lookAtInput);
+        // The window is shown with its first frame: the software renderer builds its shaders for each kind of
+        // draw the first time it meets it, which made the first frame ten times as long as the rest.
+        if (_frames == 0) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // A frame not drawn leaves the last one on screen; the window's events are taken in all the same.
         if (draw) Raylib.EndDrawing();
         else Raylib.PollInputEvents();

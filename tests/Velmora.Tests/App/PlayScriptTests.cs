@@ -4,6 +4,7 @@ using Velmora.Engine.Hosting;
 using Velmora.Engine.Input;
 using Velmora.Engine.Prefs;
 using Velmora.Engine.Ui;
+using Velmora.Game.Controls;
 
 namespace Velmora.Tests.App;
 
@@ -20,6 +21,7 @@ public sealed class PlayScriptTests
             swipe 48
             click OnRestart
             toggle OnOptOut on
+            bind jump 2 K
             """);
         Assert.Equal(
         [
@@ -29,21 +31,26 @@ public sealed class PlayScriptTests
             new PlayAction(PlayActionKind.Swipe, 5, Direction: SwipeDirection.UpLeft | SwipeDirection.UpRight),
             new PlayAction(PlayActionKind.Click, 6, Handler: "OnRestart"),
             new PlayAction(PlayActionKind.Toggle, 7, Handler: "OnOptOut", On: true),
+            new PlayAction(PlayActionKind.Bind, 8, Key: Key.K, Action: BindableAction.Jump, Slot: 1),
         ], actions);
     }
 
     [Theory]
-    [InlineData("jump", "line 1: unknown action 'jump' (wait, press, swipe, click, toggle)")]
+    [InlineData("jump", "line 1: unknown action 'jump' (wait, press, swipe, click, toggle, bind)")]
     [InlineData("wait soon", "line 1: 'soon' is not a number of seconds")]
     [InlineData("wait -1", "line 1: '-1' is not a number of seconds")]
-    [InlineData("press Q", "line 1: unknown key 'Q' (Left, Right, Up, Down, A, D, W, S, Space, Escape, Enter, Z, F3, Tab, P, F11, Alt)")]
+    [InlineData("press CapsLock", "line 1: unknown key 'CapsLock' (KEYS)")]
     [InlineData("swipe sideways", "line 1: unknown swipe direction 'sideways' (up, down, left, right, upleft, upright, downleft, downright, or 1 to 255)")]
     [InlineData("toggle OnX maybe", "line 1: toggle takes 'on' or 'off', not 'maybe'")]
     [InlineData("click", "line 1: expected 'click HANDLER'")]
-    [InlineData("press \u001b]0;pwned\u0007", "line 1: unknown key '\\x1B]0;pwned\\x07' (Left, Right, Up, Down, A, D, W, S, Space, Escape, Enter, Z, F3, Tab, P, F11, Alt)")]
-    [InlineData("jump\u009b31m", "line 1: unknown action 'jump\\x9B31m' (wait, press, swipe, click, toggle)")]
+    [InlineData("bind fly 1 K", "line 1: unknown action to bind 'fly' (LANE_LEFT, LANE_RIGHT, JUMP, PAUSE, BACK, RESTART, FULL_SCREEN, FRAME_RATE)")]
+    [InlineData("bind jump 4 K", "line 1: '4' is not a key slot (1 to 3)")]
+    [InlineData("bind pause 1 F11", "line 1: F11 is kept and can not be bound")]
+    [InlineData("press \u001b]0;pwned\u0007", "line 1: unknown key '\\x1B]0;pwned\\x07' (KEYS)")]
+    [InlineData("jump\u009b31m", "line 1: unknown action 'jump\\x9B31m' (wait, press, swipe, click, toggle, bind)")]
     public void Bad_lines_are_reported_with_their_number(string line, string message) =>
-        Assert.Equal(message, Assert.Throws<PlayScriptException>(() => PlayScript.Parse(line)).Message);
+        Assert.Equal(message.Replace("KEYS", string.Join(", ", Enum.GetNames<Key>()), StringComparison.Ordinal),
+            Assert.Throws<PlayScriptException>(() => PlayScript.Parse(line)).Message);
 
     [Theory]
     [InlineData(600_000.0, 1.0 / 60.0)]

@@ -6,10 +6,11 @@ using Velmora.Tests.Engine;
 
 namespace Velmora.Tests.Controls;
 
+[Collection(ProcessStateCollection.Name)]
 public sealed class GameControlsTests
 {
-    private static readonly InputAction[] Actions = [.. typeof(GameControls).GetFields(BindingFlags.Public | BindingFlags.Static)
-        .Where(f => f.FieldType == typeof(InputAction)).Select(f => (InputAction)f.GetValue(null)!)];
+    private static InputAction[] Actions => [.. typeof(GameControls).GetMembers(BindingFlags.Public | BindingFlags.Static)
+        .Select(m => m switch { FieldInfo f => f.GetValue(null), PropertyInfo p => p.GetValue(null), _ => null }).OfType<InputAction>()];
 
     /// <summary>One input of one device, made between two frames.</summary>
     private static void Make(InputState input, string what)
@@ -39,31 +40,31 @@ public sealed class GameControlsTests
     }
 
     [Theory]
-    [InlineData("key Escape", "Back Close")]
+    [InlineData("key Escape", "Back|Close")]
     [InlineData("key P", "Pause")]
-    [InlineData("key Space", "Jump Restart Confirm")]
-    [InlineData("key Up", "Jump Menu up")]
-    [InlineData("key W", "Jump Menu up")]
+    [InlineData("key Space", "Confirm|Jump|Restart")]
+    [InlineData("key Up", "Jump|Menu up")]
+    [InlineData("key W", "Jump|Menu up")]
     [InlineData("key Down", "Menu down")]
     [InlineData("key S", "Menu down")]
-    [InlineData("key Left", "Left Menu left")]
-    [InlineData("key A", "Left Menu left")]
-    [InlineData("key Right", "Right Menu right")]
-    [InlineData("key D", "Right Menu right")]
-    [InlineData("key Enter", "Restart Close Confirm")]
-    [InlineData("key Alt+Enter", "Fullscreen")]
-    [InlineData("key F11", "Fullscreen")]
-    [InlineData("key F3", "Frame rate")]
+    [InlineData("key Left", "Lane left|Menu left")]
+    [InlineData("key A", "Lane left|Menu left")]
+    [InlineData("key Right", "Lane right|Menu right")]
+    [InlineData("key D", "Lane right|Menu right")]
+    [InlineData("key Enter", "Close|Confirm|Restart")]
+    [InlineData("key Alt+Enter", "Full screen")]
+    [InlineData("key F11", "Full screen")]
+    [InlineData("key F3", "Frame-rate meter")]
     [InlineData("key Z", "Screenshot")]
-    [InlineData("pad A", "Jump Restart Confirm")]
-    [InlineData("pad B", "Back Close")]
+    [InlineData("pad A", "Confirm|Jump|Restart")]
+    [InlineData("pad B", "Back|Close")]
     [InlineData("pad Start", "Pause")]
     [InlineData("pad DPadUp", "Menu up")]
     [InlineData("pad DPadDown", "Menu down")]
-    [InlineData("pad DPadLeft", "Left Menu left")]
-    [InlineData("pad DPadRight", "Right Menu right")]
-    [InlineData("stick -0.9 0.2", "Left Menu left")]
-    [InlineData("stick 0.7 0.6", "Right Menu right")]
+    [InlineData("pad DPadLeft", "Lane left|Menu left")]
+    [InlineData("pad DPadRight", "Lane right|Menu right")]
+    [InlineData("stick -0.9 0.2", "Lane left|Menu left")]
+    [InlineData("stick 0.7 0.6", "Lane right|Menu right")]
     [InlineData("stick 0.1 -0.8", "Menu up")]
     [InlineData("stick 0 0.51", "Menu down")]
     [InlineData("stick 0.49 -0.3", "")]
@@ -73,8 +74,8 @@ public sealed class GameControlsTests
         Make(test.Engine.Input, input);
         test.Frames(1);
 
-        var done = Actions.Where(a => a.WentDown(test.Engine.Input)).Select(a => a.Name);
-        Assert.Equal(actions, string.Join(' ', done));
+        var done = Actions.Where(a => a.WentDown(test.Engine.Input)).Select(a => a.Name).Order(StringComparer.Ordinal);
+        Assert.Equal(actions, string.Join('|', done));
     }
 
     [Fact]

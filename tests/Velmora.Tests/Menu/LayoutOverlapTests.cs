@@ -12,8 +12,8 @@ namespace Velmora.Tests.Menu;
 /// <summary>
 /// Nothing overlaps: on every panel of the menu (a pony for sale with its card included), the settings panel,
 /// the privacy panels and the run's HUD, pause and game-over panels, in a wide, a small, a large and a tall
-/// window, nothing drawn over a control the pointer can reach covers it (another control, a card, a text, the
-/// frame-rate meter). A panel that takes the whole window (a modal's dimmed backdrop) hides what is beneath on purpose.
+/// window, at every text size, nothing drawn over a control the pointer can reach covers it (another control, a
+/// card, a text, the frame-rate meter). A panel that takes the whole window (a modal's dimmed backdrop) hides what is beneath on purpose.
 /// </summary>
 [Collection(ProcessStateCollection.Name)]
 public sealed class LayoutOverlapTests
@@ -28,15 +28,25 @@ public sealed class LayoutOverlapTests
         return data;
     }
 
+    public static TheoryData<string, int, int, InterfaceSize> ScreensAtEveryTextSize()
+    {
+        var data = new TheoryData<string, int, int, InterfaceSize>();
+        foreach (var row in Screens())
+            foreach (var size in Enum.GetValues<InterfaceSize>())
+                data.Add((string)row[0], (int)row[1], (int)row[2], size);
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(Screens))]
-    public void No_visible_control_covers_another(string screen, int width, int height)
+    [MemberData(nameof(ScreensAtEveryTextSize))]
+    public void No_visible_control_covers_another(string screen, int width, int height, InterfaceSize size)
     {
         bool inRun = screen is "Run" or "Paused" or "GameOver";
         using var menu = new MenuFixture(inRun ? GameContent.GameScene : GameContent.MainMenuScene,
             prefs: screen == "StartPolicy" ? NotYetAgreed() : null);
         menu.Engine.Ui.ScreenSize = new Vector2(width, height);
         menu.Engine.Services.Get<PlayerOptions>().ShowFrameRate = true;
+        menu.Engine.Services.Get<PlayerOptions>().InterfaceSize = size;
         Open(menu, screen);
         menu.Host.Seconds(1f);
 
@@ -56,7 +66,7 @@ public sealed class LayoutOverlapTests
                 if (IsWithin(above, control) || IsWithin(control, above) || !Drawn(above)) continue;
                 var over = above.ScreenRect(screenRect);
                 if (over.Size.X >= screenRect.Size.X && over.Size.Y >= screenRect.Size.Y) continue;
-                Assert.False(Overlap(rect, over), $"{screen} at {width}×{height}: {above.Name} {over} covers {control.Name} {rect}");
+                Assert.False(Overlap(rect, over), $"{screen} at {width}×{height}, {size}: {above.Name} {over} covers {control.Name} {rect}");
             }
         }
     }

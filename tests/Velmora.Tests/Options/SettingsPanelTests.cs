@@ -44,7 +44,7 @@ public sealed class SettingsPanelTests
         Assert.Equal("90 %", ValueOf(panel, 1));
         run.Press(Key.Up);
         run.Press(Key.Up);
-        Assert.Equal(Setting.All.Count, panel.Selected);
+        Assert.Equal(panel.DoneLine, panel.Selected);
         run.Press(Key.P);
         Assert.True(run.Controller.IsPaused);
 

@@ -6,6 +6,8 @@ using Velmora.Engine.Prefs;
 using Velmora.Engine.Recording;
 using Velmora.Game;
 using Velmora.Game.Autoplay;
+using Velmora.Game.Controls;
+using Velmora.Game.Options;
 using Velmora.Game.Platform;
 using Velmora.Game.Replay;
 using Velmora.Game.Run;
@@ -128,6 +130,50 @@ public sealed class RunReplayTests : IDisposable
         Assert.True(outcome.Matched);
         Assert.Null(replay.Expected.PlayedSeconds);
         Assert.Equal(recording.Seconds, replay.Seconds);
+    }
+
+    [Fact]
+    public void A_run_played_with_rebound_keys_replays_as_played_after_the_keys_are_changed_back()
+    {
+        using var archive = new RecordingArchive(Path.Combine(_folder.Path, RecordingArchive.FolderName), new EngineLog());
+        var options = new PlayerOptions(new MemoryPreferences());
+        var rebound = ControlBindings.Defaults.Bind(BindableAction.LaneLeft, 0, Key.S).Bindings
+            .Bind(BindableAction.LaneRight, 0, Key.Down).Bindings.Bind(BindableAction.Jump, 0, Key.Enter).Bindings;
+        options.SetControls(rebound);
+        var session = GameSession.Start(new GameSessionSettings
+        {
+            Prefs = new MemoryPreferences(),
+            Options = options,
+            Seed = 23,
+            Platform = _ => new RecordingPlatform().Services,
+            Recordings = archive,
+        }, GameContent.GameScene);
+        var input = session.Engine.Input;
+        var host = new HeadlessHost(session.Engine);
+        var controller = session.Engine.Find("GameController")!.GetComponent<GameController>()!;
+        var lanes = new List<string>();
+        for (int frame = 0; frame < 900 && !GameState.isGameOver; frame++)
+        {
+            // The keys of old (Left, Right, Space) do nothing now; S, Down and Enter steer and jump.
+            Key? key = (frame % 120) switch { 10 => Key.Left, 30 => Key.S, 50 => Key.Space, 60 => Key.Enter, 80 => Key.Right, 100 => Key.Down, _ => null };
+            if (key is { } k)
+            {
+                input.QueueKeyDown(k);
+                input.QueueKeyUp(k);
+            }
+            host.Frame();
+            if (frame % 120 is 20 or 40 or 90 or 110) lanes.Add($"{frame % 120}:{controller.Lane}");
+        }
+        session.Runs!.EndRun();
+        archive.Flush();
+        Assert.True(lanes.Count >= 4, $"the run ended at once: {string.Join(' ', lanes)}");
+        Assert.All(lanes, lane => Assert.Matches("^(20:1|40:0|90:0|110:1)$", lane));
+        options.SetControls(ControlBindings.Defaults);
+
+        var recording = archive.List().Single().Path;
+        var (outcome, replay) = Replay(recording);
+        Assert.True(replay.Expected.Controls.SameAs(rebound));
+        Assert.True(outcome.Matched, $"replayed {outcome.Score}, recorded {outcome.ExpectedScore}");
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Velmora.Engine.Audio;
 using Velmora.Engine.Input;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
+using Velmora.Game.Options;
 using Velmora.Game.Run;
 using Velmora.Game.State;
 using Velmora.Game.World;
@@ -34,6 +35,27 @@ public sealed class RunFeedbackTests
         run.Host.Seconds(CoinPickupFeedback.TagSeconds - 0.3f + 0.05f);
         Assert.False(tag.GameObject.ActiveSelf);
         Assert.Equal("1", run.Find("RunCoinsText").RequireComponent<UiText>().Text);
+    }
+
+    [Fact]
+    public void With_less_motion_a_pickup_sparkles_not_and_its_bonus_fades_at_its_resting_place()
+    {
+        using var run = new RunFixture(beforeStart: r => r.Engine.Services.Get<PlayerOptions>().ReduceMotion = true);
+        var feedback = run.Find("CoinPickupFeedback").RequireComponent<CoinPickupFeedback>();
+        TakeCoin(run);
+
+        Assert.Equal(1, feedback.RunCoins);
+        Assert.Equal(0, feedback._sparkle.AliveCount);
+        var tag = feedback._tag;
+        Assert.True(tag.GameObject.ActiveSelf);
+        var (start, size) = (tag.Position, tag.Size);
+        var fade = tag.GameObject.RequireComponent<UiGroup>();
+        float firstAlpha = fade.Alpha;
+        run.Host.Seconds(0.2f);
+        Assert.Equal((start, size), (tag.Position, tag.Size));
+        Assert.True(fade.Alpha > firstAlpha, "it fades in");
+        run.Host.Seconds(CoinPickupFeedback.TagSeconds);
+        Assert.False(tag.GameObject.ActiveSelf);
     }
 
     /// <summary>

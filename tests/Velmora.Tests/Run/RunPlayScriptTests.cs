@@ -1,7 +1,9 @@
 using System.Numerics;
 using Velmora.App.Cli;
 using Velmora.Engine.Core;
+using Velmora.Engine.Input;
 using Velmora.Engine.Physics;
+using Velmora.Game.Controls;
 using Velmora.Game.Run;
 using Velmora.Game.State;
 
@@ -60,5 +62,30 @@ public sealed class RunPlayScriptTests
         Assert.Equal("Game", run.SceneName);
         Assert.True(run.Controller.IsRunning);
         Assert.Equal(0, run.Engine.ExceptionCount);
+    }
+
+    [Fact]
+    public void A_script_that_binds_a_key_plays_with_it_and_the_old_key_does_nothing()
+    {
+        using var run = new RunFixture();
+        var script = new PlayScriptRunner(PlayScript.Parse("""
+            bind lane_right 1 L
+            wait 0.1
+            press Right
+            wait 0.5
+            press L
+            wait 0.5
+            """));
+        var lanes = new List<int>();
+        while (!script.Finished)
+        {
+            script.BeforeFrame(run.Engine);
+            run.Host.Frame();
+            script.AfterFrame(run.Host.FrameTime);
+            if (lanes.Count == 0 || lanes[^1] != run.Controller.Lane) lanes.Add(run.Controller.Lane);
+        }
+
+        Assert.Equal([1, 2], lanes);
+        Assert.Equal(Key.L, GameControls.Bindings[BindableAction.LaneRight, 0]!.Value.Key);
     }
 }

@@ -13,7 +13,8 @@ namespace Velmora.Tests.App.Window;
 /// in the real window at 1280×720 (the development screenshot key takes each moment, at twice the size), every
 /// control keeps a luminance contrast of at least 3:1 between the mean of a 2-pixel rim just inside its rounded
 /// edge and a 6-pixel ring of the world just outside it (in window pixels). A seam of under a pixel on each side
-/// of the edge is left out, where a corner's drawn polygon and the true curve part.
+/// of the edge is left out, where a corner's drawn polygon and the true curve part. The goal holds as well for
+/// eyes that see colour otherwise: through simulated protanopia, deuteranopia and tritanopia.
 /// </summary>
 [Collection(ProcessStateCollection.Name)]
 public sealed class HudContrastTests(ITestOutputHelper output) : IDisposable
@@ -56,17 +57,18 @@ public sealed class HudContrastTests(ITestOutputHelper output) : IDisposable
                 var (location, seconds, image) = (locations[l], Seconds[m], shots[l][m]);
                 var hidden = new List<string>();
                 foreach (var (name, shape) in shapes)
-                {
-                    var (rim, ring, rimColour) = Measure(image, shape);
-                    if (MayBeHidden.Contains(name) && !LooksLikeEdge(rimColour))
+                    foreach (var eye in ColourVision.All)
                     {
-                        hidden.Add(name);
-                        continue;
+                        var (rim, ring, rimColour) = Measure(image, shape, eye);
+                        if (MayBeHidden.Contains(name) && !LooksLikeEdge(rimColour))
+                        {
+                            if (eye == ColourVision.Typical) hidden.Add(name);
+                            continue;
+                        }
+                        float ratio = (MathF.Max(rim, ring) + 0.05f) / (MathF.Min(rim, ring) + 0.05f);
+                        output.WriteLine($"location {location}, {seconds,2} s, {name,-12} {eye.Name,-12}: {ratio:0.00}:1 (rim {rim:0.000}, ring {ring:0.000})");
+                        if (ratio < MinimumContrast) failures.Add($"location {location} at {seconds} s: {name} {ratio:0.00}:1 to {eye.Name}");
                     }
-                    float ratio = (MathF.Max(rim, ring) + 0.05f) / (MathF.Min(rim, ring) + 0.05f);
-                    output.WriteLine($"location {location}, {seconds,2} s, {name,-12}: {ratio:0.00}:1 (rim {rim:0.000}, ring {ring:0.000})");
-                    if (ratio < MinimumContrast) failures.Add($"location {location} at {seconds} s: {name} {ratio:0.00}:1");
-                }
                 if (hidden.Count > 1) failures.Add($"location {location} at {seconds} s: {string.Join(" and ", hidden)} are not drawn");
             }
         }
@@ -112,8 +114,8 @@ public sealed class HudContrastTests(ITestOutputHelper output) : IDisposable
         })];
     }
 
-    /// <summary>Mean relative luminance of the rim inside the edge and of the ring outside it, and the rim's mean colour.</summary>
-    private static (float Rim, float Ring, Vector3 RimColour) Measure(PngImage image, RoundedRect windowShape)
+    /// <summary>Mean relative luminance, as <paramref name="eye"/> sees it, of the rim inside the edge and of the ring outside it, and the rim's mean colour.</summary>
+    private static (float Rim, float Ring, Vector3 RimColour) Measure(PngImage image, RoundedRect windowShape, ColourVision eye)
     {
         // The shot is at twice the window's size: the shape and the bands grow with it.
         const float k = ShotScale;
@@ -132,13 +134,13 @@ public sealed class HudContrastTests(ITestOutputHelper output) : IDisposable
                 var rgb = new Vector3(image.Rgba[i], image.Rgba[i + 1], image.Rgba[i + 2]);
                 if (d >= -2.75f && d <= -0.75f)
                 {
-                    rim += Luminance(rgb);
+                    rim += eye.Luminance(rgb);
                     rimColour += rgb;
                     rimCount++;
                 }
                 else if (d >= 0.75f && d <= 6.75f)
                 {
-                    ring += Luminance(rgb);
+                    ring += eye.Luminance(rgb);
                     ringCount++;
                 }
             }
@@ -148,17 +150,6 @@ public sealed class HudContrastTests(ITestOutputHelper output) : IDisposable
 
     /// <summary>The HUD's dark edge, near enough: a control that is drawn shows it all round.</summary>
     private static bool LooksLikeEdge(Vector3 rgb) => Vector3.Distance(rgb, new Vector3(14f, 20f, 40f)) < 40f;
-
-    /// <summary>Relative luminance of an 8-bit sRGB colour.</summary>
-    private static double Luminance(Vector3 rgb)
-    {
-        static double Linear(float c)
-        {
-            double v = c / 255.0;
-            return v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
-        }
-        return 0.2126 * Linear(rgb.X) + 0.7152 * Linear(rgb.Y) + 0.0722 * Linear(rgb.Z);
-    }
 
     private readonly record struct RoundedRect(Vector2 Center, Vector2 Half, float Radius)
     {

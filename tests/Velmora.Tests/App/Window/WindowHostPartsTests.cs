@@ -19,7 +19,9 @@ public sealed class WindowHostPartsTests
     [InlineData(KeyboardKey.KpEnter, true, Key.Enter)]
     [InlineData(KeyboardKey.Left, true, Key.Left)]
     [InlineData(KeyboardKey.RightAlt, true, Key.Alt)]
-    [InlineData(KeyboardKey.Q, false, default(Key))]
+    [InlineData(KeyboardKey.Q, true, Key.Q)]
+    [InlineData(KeyboardKey.Kp7, true, Key.Kp7)]
+    [InlineData(KeyboardKey.CapsLock, false, default(Key))]
     public void Keyboard_keys_map_to_game_keys(KeyboardKey physical, bool mapped, Key game)
     {
         Assert.Equal(mapped, WindowInput.TryMap(physical, out var found));
