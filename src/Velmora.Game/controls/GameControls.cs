@@ -66,6 +66,9 @@ public static class GameControls
     /// <summary>The developer's screenshot (development mode only).</summary>
     public static readonly InputAction Screenshot = new("Screenshot", Key.Z);
 
+    /// <summary>The developer's pictures of how the obstacles and the pony stand out from the track (development mode only).</summary>
+    public static readonly InputAction Silhouettes = new("Silhouettes", Key.F9);
+
     static GameControls() => ResetProcess();
 
     /// <summary>Makes <paramref name="bindings"/> the ones every rebindable action answers to, from the next test of a key on.</summary>

@@ -27,7 +27,7 @@ public sealed class ScreenShotMaker : Component
     {
         Context.DontDestroyOnLoad(GameObject);
         if (Services.TryGet<IAppEnvironment>() is { IsDevelopmentEditor: true } environment)
-            screenshotCount = Math.Max(screenshotCount, FirstFreeNumber(environment.PersistentDataPath));
+            screenshotCount = Math.Max(screenshotCount, FirstFreeNumber(environment.PersistentDataPath, FilePrefix));
     }
 
     protected override void Update()
@@ -40,14 +40,14 @@ public sealed class ScreenShotMaker : Component
         screenshotCount++;
     }
 
-    /// <summary>One above the highest screenshot number in the folder; 0 when there is none (or no folder).</summary>
-    public static int FirstFreeNumber(string folder)
+    /// <summary>One above the highest number of a picture <paramref name="prefix"/>&lt;N&gt;.png in the folder; 0 when there is none (or no folder).</summary>
+    public static int FirstFreeNumber(string folder, string prefix)
     {
         if (!Directory.Exists(folder)) return 0;
         int next = 0;
-        foreach (string file in Directory.EnumerateFiles(folder, FilePrefix + "*.png"))
+        foreach (string file in Directory.EnumerateFiles(folder, prefix + "*.png"))
         {
-            var digits = Path.GetFileNameWithoutExtension(file.AsSpan())[FilePrefix.Length..];
+            var digits = Path.GetFileNameWithoutExtension(file.AsSpan())[prefix.Length..];
             if (int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int number) && number < int.MaxValue)
                 next = Math.Max(next, number + 1);
         }

@@ -102,7 +102,8 @@ internal static class TempleLocation
     private static GameObject Pond(WorldAssets assets, Material material) => Pieces.Obstacle(LineObjectNames.Pond,
         assets.Mesh("Temple/Pond", static b =>
         {
-            b.Box(new Vector3(0f, 0.012f, 0f), new Vector3(0.42f, 0.024f, 0.34f), LightStone);
+            // A dark basalt kerb: the low pool reads against the pale paving from afar.
+            b.Box(new Vector3(0f, 0.012f, 0f), new Vector3(0.42f, 0.024f, 0.34f), Color.FromHex("#4A3A2C"));
             b.Box(new Vector3(0f, 0.016f, 0f), new Vector3(0.34f, 0.024f, 0.26f), Water);
             b.Cylinder(new Vector3(-0.1f, 0.028f, 0.05f), 0.035f, 0.035f, 0.004f, 6, Color.FromHex("#F48FB1"));
             b.Cylinder(new Vector3(0.09f, 0.028f, -0.06f), 0.03f, 0.03f, 0.004f, 6, Color.FromHex("#7CB342"));

@@ -117,13 +117,14 @@ internal static class VillageLocation
     private static GameObject Pond(WorldAssets assets, Material material) => Pieces.Obstacle(LineObjectNames.Pond,
         assets.Mesh("Village/Pond", static b =>
         {
-            b.Cylinder(new Vector3(0f, 0f, 0f), 0.24f, 0.23f, 0.012f, 10, Color.FromHex("#8FCB6B"), Matrix4x4.CreateScale(1f, 1f, 0.8f));
+            // A dark bank of rushes and wet stones: the flat pond reads against the sandy road.
+            b.Cylinder(new Vector3(0f, 0f, 0f), 0.24f, 0.23f, 0.012f, 10, Color.FromHex("#2F5E26"), Matrix4x4.CreateScale(1f, 1f, 0.8f));
             b.Cylinder(new Vector3(0f, 0f, 0f), 0.2f, 0.2f, 0.016f, 10, Color.FromHex("#4FA9DE"), Matrix4x4.CreateScale(1f, 1f, 0.8f));
             b.Cylinder(new Vector3(0.07f, 0.016f, -0.03f), 0.04f, 0.04f, 0.004f, 6, Color.FromHex("#4CAF50"));
             for (int i = 0; i < 7; i++)
             {
                 float a = 0.5f + i * 0.62f;
-                b.Ellipsoid(new Vector3(MathF.Cos(a) * 0.23f, 0.012f, MathF.Sin(a) * 0.19f), new Vector3(0.035f, 0.02f, 0.03f), 3, 6, Color.FromHex("#B9B2A6"));
+                b.Ellipsoid(new Vector3(MathF.Cos(a) * 0.23f, 0.012f, MathF.Sin(a) * 0.19f), new Vector3(0.035f, 0.02f, 0.03f), 3, 6, Color.FromHex("#5E5850"));
             }
             // Short reeds: the pond reads as flat, something to jump.
             foreach (float x in (ReadOnlySpan<float>)[0.17f, 0.2f, 0.22f])
@@ -140,7 +141,7 @@ internal static class VillageLocation
             b.Box(new Vector3(0f, 0.05f, 0f), new Vector3(0.34f, 0.1f, 0.17f), Hay);
             b.Box(new Vector3(0f, 0.102f, 0f), new Vector3(0.3f, 0.006f, 0.13f), Color.FromHex("#F3D77E"));
             foreach (float x in (ReadOnlySpan<float>)[-0.09f, 0.09f])
-                b.Box(new Vector3(x, 0.051f, 0f), new Vector3(0.018f, 0.108f, 0.176f), Color.FromHex("#B8892F"));
+                b.Box(new Vector3(x, 0.051f, 0f), new Vector3(0.018f, 0.108f, 0.176f), Color.FromHex("#6B4514"));
             return b;
         }),
         material, new Vector3(0f, 0.045f, 0f), new Vector3(0.3f, 0.09f, 0.14f));

@@ -1,3 +1,5 @@
+using Velmora.Engine.Rendering;
+
 namespace Velmora.Game.Platform;
 
 /// <summary>Writes the frame being drawn to a PNG file once the frame is complete; the request has no result.</summary>
@@ -5,4 +7,10 @@ public interface IScreenCapture
 {
     /// <summary>Captures at <paramref name="sizeFactor"/> times the screen's width and height.</summary>
     void CaptureScreenshot(string path, int sizeFactor);
+
+    /// <summary>
+    /// Captures the frame's world alone (no interface) at the screen's size, with <paramref name="leftOut"/> not drawn:
+    /// where it differs from the same capture with nothing left out is exactly where those renderers show.
+    /// </summary>
+    void CaptureWorld(string path, IReadOnlyList<MeshRenderer> leftOut);
 }

@@ -1,3 +1,5 @@
+using Velmora.Engine.Rendering;
+
 namespace Velmora.Game.Platform;
 
 /// <summary>
@@ -156,4 +158,6 @@ public sealed class RecordingPlatform :
     }
 
     public void CaptureScreenshot(string path, int sizeFactor) => _calls.Add($"capture {path} x{sizeFactor}");
+
+    public void CaptureWorld(string path, IReadOnlyList<MeshRenderer> leftOut) => _calls.Add($"capture world {path} without {leftOut.Count}");
 }

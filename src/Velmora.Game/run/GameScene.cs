@@ -4,6 +4,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Game.Daily;
+using Velmora.Game.Device;
 using Velmora.Game.Menu;
 using Velmora.Game.World;
 
@@ -71,6 +72,7 @@ public static class GameScene
         hints._lanesHint = hud.LanesHint;
         hints._jumpHint = hud.JumpHint;
         hints._tip = hud.Tip;
+        scene.Create("SilhouetteShots").AddComponent<SilhouetteShots>();
     }
 
     /// <summary>The run's coin counter, the rising bonuses and a burst of gold sparkles at each collected coin.</summary>

@@ -1,4 +1,5 @@
 using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Rendering;
 using Velmora.Game.Platform;
 
 namespace Velmora.App.Platform;
@@ -8,4 +9,7 @@ internal sealed class HeadlessScreenCapture(EngineLog log) : IScreenCapture
 {
     public void CaptureScreenshot(string path, int sizeFactor) =>
         log.Info($"Screenshot {path} (×{sizeFactor}) not written: a headless run draws nothing");
+
+    public void CaptureWorld(string path, IReadOnlyList<MeshRenderer> leftOut) =>
+        log.Info($"Picture of the world {path} not written: a headless run draws nothing");
 }

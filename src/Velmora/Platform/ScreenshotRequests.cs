@@ -1,3 +1,4 @@
+using Velmora.Engine.Rendering;
 using Velmora.Game.Platform;
 
 namespace Velmora.App.Platform;
@@ -5,13 +6,23 @@ namespace Velmora.App.Platform;
 /// <summary>The window's screen capture: a request waits until the frame it was made in has been drawn; the window then writes it.</summary>
 internal sealed class ScreenshotRequests : IScreenCapture
 {
-    private readonly Queue<(string Path, int SizeFactor)> _pending = new();
+    private readonly Queue<ScreenshotRequest> _pending = new();
 
     public void CaptureScreenshot(string path, int sizeFactor)
     {
         ArgumentNullException.ThrowIfNull(path);
-        _pending.Enqueue((path, Math.Max(1, sizeFactor)));
+        _pending.Enqueue(new ScreenshotRequest(path, Math.Max(1, sizeFactor), null));
     }
 
-    public bool TryTake(out (string Path, int SizeFactor) request) => _pending.TryDequeue(out request);
+    public void CaptureWorld(string path, IReadOnlyList<MeshRenderer> leftOut)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(leftOut);
+        _pending.Enqueue(new ScreenshotRequest(path, 1, [.. leftOut]));
+    }
+
+    public bool TryTake(out ScreenshotRequest request) => _pending.TryDequeue(out request);
 }
+
+/// <summary>One picture to write: the whole frame at a multiple of the window's size, or (with <see cref="LeftOut"/>) its world alone without those renderers.</summary>
+internal readonly record struct ScreenshotRequest(string Path, int SizeFactor, IReadOnlyList<MeshRenderer>? LeftOut);

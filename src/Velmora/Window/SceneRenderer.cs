@@ -185,7 +185,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>How much larger than its mesh an outline is drawn.</summary>
-    private const float OutlineGrowth = 1.07f;
+    private const float OutlineGrowth = 1.15f;
 
     /// <summary>
     /// The inverted hull: the mesh's inside faces, a little larger about its middle and in the outline's colour

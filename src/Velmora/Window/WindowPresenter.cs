@@ -5,6 +5,7 @@ using Velmora.App.Hosting;
 using Velmora.App.Platform;
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Rendering;
 using Velmora.Game.Options;
 using Velmora.Game.Platform;
 
@@ -154,7 +155,11 @@ internal sealed class WindowPresenter : IPresenter
         _idle.FrameShown();
         _audio.Play(engine.Audio);
         _drawCalls += drawn;
-        while (_screenshots.TryTake(out var request)) WriteScaledScreenshot(engine, request.Path, request.SizeFactor);
+        while (_screenshots.TryTake(out var request))
+        {
+            if (request.LeftOut is { } leftOut) WriteWorldPicture(engine, request.Path, leftOut);
+            else WriteScaledScreenshot(engine, request.Path, request.SizeFactor);
+        }
         if (_frames++ == 0)
             _log.Info($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after the process started");
     }
@@ -205,6 +210,30 @@ internal sealed class WindowPresenter : IPresenter
             DrawFrame(engine, width, height, (width, height), reuse: false);
         }, _log);
         engine.Ui.ScreenSize = windowSize;
+    }
+
+    /// <summary>The frame's world alone at the window's size, with the renderers left out switched off for it (and back on after).</summary>
+    private void WriteWorldPicture(EngineContext engine, string path, IReadOnlyList<MeshRenderer> leftOut)
+    {
+        var switchedOff = new List<MeshRenderer>(leftOut.Count);
+        foreach (var renderer in leftOut)
+        {
+            if (!renderer.Enabled) continue;
+            renderer.Enabled = false;
+            switchedOff.Add(renderer);
+        }
+        try
+        {
+            ScaledScreenshot.Write(path, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (width, height) =>
+            {
+                Raylib.ClearBackground(engine.Scenes.ActiveScene.Environment.HorizonColor.ToRaylib());
+                _scene.Draw(engine, width, height, _frames);
+            }, _log);
+        }
+        finally
+        {
+            foreach (var renderer in switchedOff) renderer.Enabled = true;
+        }
     }
 
     /// <summary>

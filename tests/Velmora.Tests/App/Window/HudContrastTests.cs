@@ -14,7 +14,9 @@ namespace Velmora.Tests.App.Window;
 /// control keeps a luminance contrast of at least 3:1 between the mean of a 2-pixel rim just inside its rounded
 /// edge and a 6-pixel ring of the world just outside it (in window pixels). A seam of under a pixel on each side
 /// of the edge is left out, where a corner's drawn polygon and the true curve part. The goal holds as well for
-/// eyes that see colour otherwise: through simulated protanopia, deuteranopia and tritanopia.
+/// eyes that see colour otherwise: through simulated protanopia, deuteranopia and tritanopia. The texts on the
+/// see-through glass (the score and the run's coins) keep 3:1 on it, from the same pixels: the brightest inside
+/// (the cores of the light letters) against the median of the rest (the glass with the world showing through).
 /// </summary>
 [Collection(ProcessStateCollection.Name)]
 public sealed class HudContrastTests(ITestOutputHelper output) : IDisposable
@@ -32,6 +34,8 @@ public sealed class HudContrastTests(ITestOutputHelper output) : IDisposable
     /// <summary>A frame limit far past the script's end: a <c>--frames</c> run draws as fast as it can, with no frame-rate cap.</summary>
     private const string Uncapped = "100000";
     private static readonly string[] Controls = ["PauseButton", "LeftButton", "RightButton", "JumpButton", "ScoreBack", "RunCoinsBack"];
+    /// <summary>The controls whose glass carries a light text.</summary>
+    private static readonly string[] TextBacks = ["ScoreBack", "RunCoinsBack"];
     /// <summary>The lane buttons are hidden at the road's edges, one at a time.</summary>
     private static readonly string[] MayBeHidden = ["LeftButton", "RightButton"];
 
@@ -57,6 +61,7 @@ public sealed class HudContrastTests(ITestOutputHelper output) : IDisposable
                 var (location, seconds, image) = (locations[l], Seconds[m], shots[l][m]);
                 var hidden = new List<string>();
                 foreach (var (name, shape) in shapes)
+                {
                     foreach (var eye in ColourVision.All)
                     {
                         var (rim, ring, rimColour) = Measure(image, shape, eye);
@@ -69,6 +74,12 @@ public sealed class HudContrastTests(ITestOutputHelper output) : IDisposable
                         output.WriteLine($"location {location}, {seconds,2} s, {name,-12} {eye.Name,-12}: {ratio:0.00}:1 (rim {rim:0.000}, ring {ring:0.000})");
                         if (ratio < MinimumContrast) failures.Add($"location {location} at {seconds} s: {name} {ratio:0.00}:1 to {eye.Name}");
                     }
+                    if (!TextBacks.Contains(name)) continue;
+                    var (text, glass) = MeasureText(image, shape);
+                    float textRatio = (text + 0.05f) / (glass + 0.05f);
+                    output.WriteLine($"location {location}, {seconds,2} s, {name,-12} text: {textRatio:0.00}:1 (letters {text:0.000}, glass {glass:0.000})");
+                    if (textRatio < MinimumContrast) failures.Add($"location {location} at {seconds} s: the text on {name} {textRatio:0.00}:1");
+                }
                 if (hidden.Count > 1) failures.Add($"location {location} at {seconds} s: {string.Join(" and ", hidden)} are not drawn");
             }
         }
@@ -146,6 +157,29 @@ public sealed class HudContrastTests(ITestOutputHelper output) : IDisposable
             }
         }
         return ((float)(rim / rimCount), (float)(ring / ringCount), rimColour / rimCount);
+    }
+
+    /// <summary>
+    /// Inside a control, clear of its rim: the mean luminance of the brightest 2 % of pixels (the cores of its light
+    /// letters) and the median of all (its glass with the world showing through).
+    /// </summary>
+    private static (float Text, float Glass) MeasureText(PngImage image, RoundedRect windowShape)
+    {
+        const float k = ShotScale;
+        var shape = new RoundedRect(windowShape.Center * k, windowShape.Half * k, windowShape.Radius * k);
+        var inside = new List<double>();
+        for (int y = Math.Max(0, (int)(shape.Center.Y - shape.Half.Y)); y <= Math.Min(image.Height - 1, (int)(shape.Center.Y + shape.Half.Y)); y++)
+        {
+            for (int x = Math.Max(0, (int)(shape.Center.X - shape.Half.X)); x <= Math.Min(image.Width - 1, (int)(shape.Center.X + shape.Half.X)); x++)
+            {
+                if (shape.SignedDistance(new Vector2(x + 0.5f, y + 0.5f)) / k > -4f) continue;
+                int i = (y * image.Width + x) * 4;
+                inside.Add(ColourVision.Typical.Luminance(new Vector3(image.Rgba[i], image.Rgba[i + 1], image.Rgba[i + 2])));
+            }
+        }
+        inside.Sort();
+        int letters = Math.Max(1, inside.Count / 50);
+        return ((float)inside.Skip(inside.Count - letters).Average(), (float)inside[inside.Count / 2]);
     }
 
     /// <summary>The HUD's dark edge, near enough: a control that is drawn shows it all round.</summary>
