@@ -150,7 +150,7 @@ public sealed class MovePlanner
         _y = _yByJump[slot];
     }
 
-    /// <summary>The slot holding a path for this jump moment, else the one used longest ago.</summary>
+    /// <summary>The slot holding a path for this jump moment, else the next one in turn.</summary>
     private int HeightSlotFor(int jumpAt)
     {
         for (int i = 0; i < _yStarts.Length; i++)
