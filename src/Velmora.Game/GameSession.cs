@@ -4,6 +4,8 @@ using Velmora.Engine.Prefs;
 using Velmora.Engine.Recording;
 using Velmora.Game.Autoplay;
 using Velmora.Game.Controls;
+using Velmora.Game.Daily;
+using Velmora.Game.Missions;
 using Velmora.Game.Options;
 using Velmora.Game.Platform;
 using Velmora.Game.Replay;
@@ -38,6 +40,15 @@ public sealed record GameSessionSettings
 
     /// <summary>Where every run of the game scene is recorded; no recording when null (tests, replays).</summary>
     public RecordingArchive? Recordings { get; init; }
+
+    /// <summary>The date of a daily run the first scene plays (<c>--daily</c>); null for an ordinary first run.</summary>
+    public DateOnly? Daily { get; init; }
+
+    /// <summary>The wall clock whose local date picks the day's daily run.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>The game plays a recorded run back: no mission moves and no reward is paid.</summary>
+    public bool Replay { get; init; }
 
     /// <summary>Runs after the game's own content is registered and before the first scene (tests swap templates here).</summary>
     public Action<EngineContext>? AfterContent { get; init; }
@@ -74,8 +85,15 @@ public sealed class GameSession
         GameState.UsePreferences(engine.Prefs);
         GameState.selectedLocation = settings.Location;
         GameState.selectedCharacter = settings.Character;
+        if (settings.Daily is { } date) DailyRun.Choose(date);
+        engine.Scenes.Building += DailyRun.OnSceneBuilding;
         var options = settings.Options ?? new PlayerOptions(new MemoryPreferences());
         engine.Services.Set(options);
+        if (!settings.Replay)
+        {
+            engine.Services.Set(new MissionBoard(engine.Prefs));
+            engine.Services.Set(new DailyRecords(engine.Prefs, settings.Clock));
+        }
         engine.Ui.Navigation = GameControls.Focus;
         PlayerControls.Install(engine, options, settings.DefaultControls || settings.Autoplay);
         OptionsContent.AddShortcuts(engine, options);

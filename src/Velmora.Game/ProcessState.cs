@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Velmora.Game.Controls;
+using Velmora.Game.Daily;
 using Velmora.Game.Device;
 using Velmora.Game.Menu;
 using Velmora.Game.Services;
@@ -21,7 +22,7 @@ public static class ProcessState
     [
         Of(typeof(GameState)), Of(typeof(RunStatistics)), Of(typeof(RoadOverlaps)), Of(typeof(InterstitialIntegration)), Of(typeof(NativeAlerts)),
         Of(typeof(AdaptiveResolution)), Of(typeof(FrameRateDisplay)), Of(typeof(ScreenShotMaker)), Of(typeof(MainMenuController)),
-        Of(typeof(GameControls)),
+        Of(typeof(GameControls)), Of(typeof(DailyRun)),
     ];
 
     /// <summary>The classes whose statics <see cref="Reset"/> restores, and whose fields a snapshot saves.</summary>
@@ -39,6 +40,7 @@ public static class ProcessState
         ScreenShotMaker.ResetProcess();
         MainMenuController.ResetProcess();
         GameControls.ResetProcess();
+        DailyRun.ResetProcess();
     }
 
     /// <summary>Every process-wide value as it is now, to be put back after a second game has run in the process.</summary>

@@ -11,8 +11,10 @@ namespace Velmora.Engine.Recording;
 /// once its file's header and checksum hold and agree with the name (<see cref="BestChecked"/>); anything else
 /// in a recording's place (a damaged file, a link, a pipe, a device) is moved aside, and only the few newest of
 /// those are kept. After each save the ten best checked runs (ties: the earlier first) and the last ten are kept;
-/// a version 1 file, which has no checksum, is never removed for that. Saves go out on a background task in the
-/// order made, so a run's end never waits for the disk; disposing waits for them.
+/// a version 1 file, which has no checksum, is never removed for that. A recording may have a companion file of
+/// the game's own beside it (same name, <see cref="CompanionExtension"/>), kept and removed with it; one
+/// recording, the kept run, is held under a fixed name apart from the pruning. Saves go out on a background task
+/// in the order made, so a run's end never waits for the disk; disposing waits for them.
 /// </summary>
 public sealed class RecordingArchive : IDisposable
 {
@@ -23,6 +25,11 @@ public sealed class RecordingArchive : IDisposable
 
     /// <summary>The header value the archive adds to each recording: the whole score its name gives.</summary>
     public const string ScoreName = "score";
+
+    public const string CompanionExtension = ".extra";
+
+    /// <summary>The name of the kept run, which no pruning removes.</summary>
+    public const string KeptName = "kept";
     private const string TimeFormat = "yyyyMMdd'T'HHmmssfff'Z'";
 
     private readonly EngineLog _log;
@@ -54,14 +61,59 @@ public sealed class RecordingArchive : IDisposable
             $"{Damaged} damaged (moved aside{(FirstProblem is null ? "" : $"; the first: {FirstProblem}")}), {Unchecked} of an older format still to be checked, {Unreadable} unreadable";
     }
 
-    /// <summary>Saves a recording in the background; the file's name holds its time and score.</summary>
-    public void Save(InputRecording recording, int score, DateTime utc)
+    /// <summary>Saves a recording (and its companion, if any, first) in the background; the file's name holds its time and score.</summary>
+    public void Save(InputRecording recording, int score, DateTime utc, byte[]? companion = null)
     {
         ArgumentNullException.ThrowIfNull(recording);
         recording.Values[ScoreName] = Math.Max(0, score);
         var bytes = RecordingFile.Serialize(recording);
-        string name = $"{utc.ToString(TimeFormat, CultureInfo.InvariantCulture)}-{Math.Max(0, score)}{RecordingFile.Extension}";
-        lock (_gate) _writes = _writes.ContinueWith(_ => Write(name, bytes, prune: true), TaskScheduler.Default);
+        string name = $"{utc.ToString(TimeFormat, CultureInfo.InvariantCulture)}-{Math.Max(0, score)}";
+        Queue(() =>
+        {
+            if (companion is not null) Write(name + CompanionExtension, companion, prune: false);
+            Write(name + RecordingFile.Extension, bytes, prune: true);
+        });
+    }
+
+    /// <summary>Saves a recording and its companion as the kept run, in place of the one kept before.</summary>
+    public void Keep(InputRecording recording, byte[] companion)
+    {
+        ArgumentNullException.ThrowIfNull(recording);
+        ArgumentNullException.ThrowIfNull(companion);
+        var bytes = RecordingFile.Serialize(recording);
+        Queue(() =>
+        {
+            Write(KeptName + CompanionExtension, companion, prune: false);
+            Write(KeptName + RecordingFile.Extension, bytes, prune: false);
+        });
+    }
+
+    /// <summary>The kept run's recording and companion once the saves so far are done; null when either is missing or not a plain file of its size.</summary>
+    public (byte[] Recording, byte[] Companion)? ReadKept()
+    {
+        Flush();
+        var recording = PlainFile.Read(Path.Combine(Folder, KeptName + RecordingFile.Extension), RecordingFile.MaxBytes);
+        var companion = PlainFile.Read(Path.Combine(Folder, KeptName + CompanionExtension), RecordingFile.MaxBytes);
+        if (recording.Missing || companion.Missing) return null;
+        if ((recording.Problem ?? companion.Problem) is { } problem)
+        {
+            _log.Warn($"Recordings: the kept run in {Folder} cannot be read ({problem})");
+            return null;
+        }
+        return (recording.Bytes!, companion.Bytes!);
+    }
+
+    /// <summary>The companion of the recording at <paramref name="recordingPath"/>; null when it has none (or none that is a plain file of its size).</summary>
+    public static byte[]? ReadCompanion(string recordingPath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(recordingPath);
+        var content = PlainFile.Read(Path.ChangeExtension(recordingPath, CompanionExtension), RecordingFile.MaxBytes);
+        return content.Missing || content.Problem is not null ? null : content.Bytes;
+    }
+
+    private void Queue(Action write)
+    {
+        lock (_gate) _writes = _writes.ContinueWith(_ => write(), TaskScheduler.Default);
     }
 
     /// <summary>
@@ -235,7 +287,12 @@ public sealed class RecordingArchive : IDisposable
         // The latest of those still there: the damaged ones met above are gone.
         foreach (var e in entries.Where(static e => Path.Exists(e.Path)).Take(LastKept)) keep.Add(e.Path);
         foreach (var e in entries)
-            if (!keep.Contains(e.Path) && !WaitsForCheck(e)) TryDelete(e.Path);
+        {
+            if (keep.Contains(e.Path) || WaitsForCheck(e)) continue;
+            TryDelete(e.Path);
+            string companion = Path.ChangeExtension(e.Path, CompanionExtension);
+            if (File.Exists(companion)) TryDelete(companion);
+        }
     }
 
     /// <summary>A version 1 recording (no checksum yet), or one that cannot be read now: either way it waits, never removed unread.</summary>

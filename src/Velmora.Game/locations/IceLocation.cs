@@ -29,7 +29,7 @@ internal static class IceLocation
     /// <summary>Sent when the ice land is bought.</summary>
     public const string BoughtEvent = "Experiment 1 - User Bought Level 2 (Ice)";
 
-    public static LocationEntry Entry { get; } = new("Ice", 200, Color.FromHex("#2A86C8"), Build, Picture, BoughtEvent);
+    public static LocationEntry Entry { get; } = new("Ice", 200, Color.FromHex("#2A86C8"), Build, Picture, BoughtEvent) { Phrase = "the ice land" };
 
     public static GameObject Build(WorldAssets assets)
     {

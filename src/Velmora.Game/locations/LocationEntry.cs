@@ -10,4 +10,14 @@ namespace Velmora.Game.Locations;
 /// event sent when it is bought (none for the free starting location).
 /// </summary>
 public sealed record LocationEntry(string Name, int Price, Color CardColor, Func<WorldAssets, GameObject> Build,
-    Func<float, float, Color> Picture, string? BoughtEvent);
+    Func<float, float, Color> Picture, string? BoughtEvent)
+{
+    private readonly string? _phrase;
+
+    /// <summary>The location as a sentence names it: "the village", unless its entry says otherwise.</summary>
+    public string Phrase
+    {
+        get => _phrase ?? "the " + Name.ToLowerInvariant();
+        init => _phrase = value;
+    }
+}

@@ -4,7 +4,9 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
 using Velmora.Game.Characters;
+using Velmora.Game.Daily;
 using Velmora.Game.Locations;
+using Velmora.Game.Missions;
 using Velmora.Game.Options;
 using Velmora.Game.Replay;
 using Velmora.Game.Run;
@@ -30,6 +32,8 @@ public static class MainMenuScene
     private const float PonyFrameHeight = 1.2f;
     private static readonly Vector3 PonyMiddle = new(0f, 0.4f, 0f);
     private static readonly Vector2 ArrowSize = new(110f, 110f);
+    /// <summary>The arrows stand close to the pony, leaving the left to the missions card.</summary>
+    private const float ArrowX = 220f;
     private static readonly Vector2 BackSize = new(180f, 64f);
     /// <summary>Buy buttons are green, so their gold coin stands out.</summary>
     private static readonly Color BuyColor = Color.FromHex("#2E9A4C");
@@ -102,8 +106,8 @@ public static class MainMenuScene
         menu._coinsAmount = CoinsPill(root, -160f);
         Button(root, "RecordsButton", "Records", menu, nameof(MainMenuController.OnShowRecords), TopRight, new Vector2(-160f, 100f), new Vector2(190f, 60f), Secondary, 30f);
 
-        Button(root, "PreviousCharacter", "←", menu, nameof(MainMenuController.PreviousCharacter), Center, new Vector2(-300f, -76f), ArrowSize, Secondary, 56f);
-        Button(root, "NextCharacter", "→", menu, nameof(MainMenuController.NextCharacter), Center, new Vector2(300f, -76f), ArrowSize, Secondary, 56f);
+        Button(root, "PreviousCharacter", "←", menu, nameof(MainMenuController.PreviousCharacter), Center, new Vector2(-ArrowX, -76f), ArrowSize, Secondary, 56f);
+        Button(root, "NextCharacter", "→", menu, nameof(MainMenuController.NextCharacter), Center, new Vector2(ArrowX, -76f), ArrowSize, Secondary, 56f);
 
         // The name on dark glass: white on the meadow's bright grass and houses would not read.
         var nameBack = Panel(root, "CharacterNameBack", Bottom, new Vector2(0f, -144f), new Vector2(300f, 68f), Dim, 34f).Transform;
@@ -119,6 +123,8 @@ public static class MainMenuScene
         menu._charCostText = Label(buy.Transform, "Price", "0", new Vector2(0f, 0.5f), new Vector2(228f, 0f), new Vector2(120f, 92f), 44f, Color.White, shadow: true, align: TextAlign.Left);
         menu._charCostText.Bold = true;
         menu._buttonCharBuy = buy.GameObject;
+
+        MissionCards.BuildMenuCard(root, new Vector2(0f, 0.5f), new Vector2(24f, 24f));
 
         // The player's settings, in the corner across from the keys' hint.
         Button(root, "SettingsButton", "Settings", settings, nameof(SettingsPanel.OnOpen), BottomRight, new Vector2(-28f, -28f), BackSize, Dim, 30f);
@@ -210,6 +216,7 @@ public static class MainMenuScene
                 buttons[location] = LocationButtons(card, menu, location, PlayButtonSize(size));
         }
         menu._levelButtons = buttons;
+        DailyContent.BuildCard(root, Bottom, new Vector2(0f, -14f), menu);
         panel.SetActive(false);
     }
 
@@ -223,7 +230,8 @@ public static class MainMenuScene
     private static Transform LocationCard(Transform root, WorldAssets assets, int location, float x, Vector2 size)
     {
         var entry = GameCatalogue.Locations[location];
-        var image = Panel(root, entry.Name + "Card", Center, new Vector2(x, 50f), size, Card.WithAlpha(0.96f), 30f);
+        // A little above the middle, leaving the bottom to the daily run's card.
+        var image = Panel(root, entry.Name + "Card", Center, new Vector2(x, 18f), size, Card.WithAlpha(0.96f), 30f);
         image.BorderColor = entry.CardColor;
         image.BorderWidth = 6f;
         var card = image.Transform;

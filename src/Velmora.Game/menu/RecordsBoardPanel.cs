@@ -16,6 +16,9 @@ public sealed class RecordsBoardPanel : Component
 {
     public const string NoRuns = "No runs kept yet: finish a run and it shows here.";
 
+    /// <summary>After the place of a daily run.</summary>
+    public const string DailyMark = " (daily)";
+
     // The board's entries are copied with the menu's template, so their list is one the copier knows.
 #pragma warning disable CA1810 // The list must be complete before the first copy, which a field initialiser does not promise.
     static RecordsBoardPanel() => CopiedCollections.AddList<RecordsBoardEntry>();
@@ -61,7 +64,7 @@ public sealed class RecordsBoardPanel : Component
         cells[0].Text = Digits(rank) + ".";
         cells[1].Text = Digits(entry.Score);
         cells[2].Text = Digits(entry.Coins);
-        cells[3].Text = entry.Location;
+        cells[3].Text = entry.Daily ? entry.Location + DailyMark : entry.Location;
         cells[4].Text = entry.Pony;
         cells[5].Text = entry.Utc.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
         cells[6].Text = Length((int)Math.Round(entry.Seconds));

@@ -31,6 +31,7 @@ public sealed class PlayerOptions
     private static readonly Option FrameRate = new("SHOW_FRAME_RATE", 0, 0, 1);
     private static readonly Option LessMotion = new("REDUCE_MOTION", 0, 0, 1);
     private static readonly Option TextSize = new("INTERFACE_SIZE", (int)InterfaceSize.Percent100, 0, (int)InterfaceSize.Percent150);
+    private static readonly Option GhostsShown = new("GHOSTS", 1, 0, 1);
     private static readonly Option WindowX = new("WINDOW_X", 0, -LargestWindowSide, LargestWindowSide);
     private static readonly Option WindowY = new("WINDOW_Y", 0, -LargestWindowSide, LargestWindowSide);
     private static readonly Option WindowWidth = new("WINDOW_WIDTH", 1280, MinimumWindowWidth, LargestWindowSide);
@@ -101,6 +102,13 @@ public sealed class PlayerOptions
     {
         get => (InterfaceSize)Get(TextSize);
         set => Set(TextSize, (int)value);
+    }
+
+    /// <summary>A daily run shows the ghost of the day's best attempt.</summary>
+    public bool Ghosts
+    {
+        get => Get(GhostsShown) == 1;
+        set => Set(GhostsShown, value ? 1 : 0);
     }
 
     /// <summary>Where the window stood when it was last moved or resized; null before the first time.</summary>

@@ -36,6 +36,7 @@ public sealed record Setting(string Label, Func<PlayerOptions, string> Value, Ac
             _ => "150 %",
         }),
         Switch("Reduce motion", o => o.ReduceMotion, (o, v) => o.ReduceMotion = v),
+        Switch("Daily run ghost", o => o.Ghosts, (o, v) => o.Ghosts = v),
     ];
 
     /// <summary>A percentage, stepped by <see cref="PlayerOptions.VolumeStep"/> and stopping at 0 and 100.</summary>

@@ -25,7 +25,7 @@ public static class RecordsBoard
         {
             var run = RunValues.Read(b.Header.Values, b.Header.FrameCount, out _)!;
             return new RecordsBoardEntry(b.Entry.Path, b.Entry.Utc, run.WholeScore, run.Coins, GameCatalogue.Locations[run.Location].Name,
-                GameCatalogue.Characters[run.Character].Name, run.PlayedSeconds ?? b.Header.Seconds);
+                GameCatalogue.Characters[run.Character].Name, run.PlayedSeconds ?? b.Header.Seconds) { Daily = run.Daily is not null };
         })];
     }
 
@@ -40,7 +40,7 @@ public static class RecordsBoard
             var content = PlainFile.Read(path, RecordingFile.MaxBytes);
             if (content.Missing) problem = "it is missing";
             else if (content.Problem is { } bad) problem = bad;
-            else replay = RunReplay.Load(content.Bytes, out problem, lingerFrames);
+            else replay = RunReplay.Load(content.Bytes, out problem, lingerFrames)?.WithGhostBeside(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -3,6 +3,7 @@ using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Prefs;
 using Velmora.Engine.Recording;
 using Velmora.Game.Controls;
+using Velmora.Game.Daily;
 using Velmora.Game.Menu;
 using Velmora.Game.Platform;
 using Velmora.Game.State;
@@ -36,6 +37,16 @@ public sealed class RunReplay
     public RunValues Expected { get; }
     public InputReplayer Player { get; }
 
+    /// <summary>The ghost a daily attempt raced, shown again as it was; null for none.</summary>
+    public GhostTrack? Ghost { get; private set; }
+
+    /// <summary>Reads the ghost kept beside the recording at <paramref name="path"/>, if it has one.</summary>
+    public RunReplay WithGhostBeside(string path)
+    {
+        if (Expected.Daily is not null && RecordingArchive.ReadCompanion(path) is { } bytes) Ghost = GhostTrack.Parse(bytes, out _);
+        return this;
+    }
+
     public int FrameCount => _recording.FrameCount;
 
     /// <summary>The run's length: the seconds it was played, or, in a recording that does not say, its recorded time.</summary>
@@ -62,6 +73,7 @@ public sealed class RunReplay
         {
             Prefs = store,
             Log = log,
+            Replay = true,
             Platform = _ => platform.Services,
             Location = Expected.Location,
             Character = Expected.Character,
@@ -95,6 +107,12 @@ public sealed class RunReplay
         if (!Expected.FirstStartInRun) MainMenuController.SkipFirstStart();
         // The replay's options are its own: the run's controls go there, never into the player's.
         engine.Services.Get<PlayerControls>().Choose(Expected.Controls);
+        if (Expected.Daily is { } date)
+        {
+            DailyRun.Choose(date);
+            DailyRun.DayBest = Ghost;
+            DailyRun.DayBestDate = date;
+        }
         _coinsAtStart = GameState.GetCoins();
         _recording.Start.ApplyTo(engine);
     }

@@ -1,5 +1,6 @@
 using Velmora.Engine.Recording;
 using Velmora.Game.Controls;
+using Velmora.Game.Daily;
 using Velmora.Game.Menu;
 using Velmora.Game.State;
 
@@ -24,6 +25,12 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
     /// </summary>
     public bool FirstStartInRun { get; init; }
 
+    /// <summary>The date of the daily run this was, as yyyymmdd; 0 for an ordinary run.</summary>
+    public int DailyDate { get; init; }
+
+    /// <summary>The daily run's date; null for an ordinary run.</summary>
+    public DateOnly? Daily => DailyRun.FromNumber(DailyDate);
+
     /// <summary>The controls the run answered to; a recording that does not say was made with the defaults.</summary>
     public ControlBindings Controls { get; init; } = ControlBindings.Defaults;
 
@@ -44,6 +51,7 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
     private const string CrashFrameKey = "crashFrame";
     private const string GroupKey = "group";
     private const string FirstStartKey = "firstStartInRun";
+    private const string DailyDateKey = "dailyDate";
     private const string PlayedMillisecondsKey = "playedMs";
 
     /// <summary>The choices in force now, for a run about to be built.</summary>
@@ -53,6 +61,7 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
         Group = GameState.GetExperimentNumber(),
         FirstStartInRun = !MainMenuController.Inited,
         Controls = GameControls.Bindings,
+        DailyDate = DailyRun.Date is { } date ? DailyRun.Number(date) : 0,
     };
 
     /// <summary>The score reported for it: whole points, as the best score is kept.</summary>
@@ -74,6 +83,7 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
         values[GroupKey] = Group;
         values[FirstStartKey] = FirstStartInRun ? 1 : 0;
         Controls.WriteTo((key, code) => values[key] = code, everySlot: false);
+        if (DailyDate != 0) values[DailyDateKey] = DailyDate;
         if (PlayedSeconds is { } played) values[PlayedMillisecondsKey] = (int)Math.Clamp(Math.Round(played * 1000.0), 0, int.MaxValue);
     }
 
@@ -96,6 +106,7 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
             Group = Get(GroupKey),
             FirstStartInRun = Get(FirstStartKey) == 1,
             Controls = ControlBindings.Read(key => values.TryGetValue(key, out int code) ? code : null, out string controlsProblem),
+            DailyDate = values.TryGetValue(DailyDateKey, out int daily) ? daily : 0,
             PlayedSeconds = values.TryGetValue(PlayedMillisecondsKey, out int played) && played >= 0 ? played / 1000.0 : null,
         };
         if (controlsProblem.Length > 0)
@@ -106,6 +117,8 @@ public sealed record RunValues(int Location, int Character, int Shirt, int Hair,
             problem = "it does not say how the pony was dressed";
         else if (!float.IsFinite(run.Score) || run.Score < 0f || run.Coins < 0 || run.CrashFrame < -1 || run.CrashFrame > frameCount)
             problem = "it does not say how the run ended";
+        else if (run.DailyDate != 0 && run.Daily is null)
+            problem = "it names no date for its daily run";
         return problem.Length == 0 ? run : null;
     }
 }

@@ -13,10 +13,14 @@ public sealed class Coin : Component
 
     [OptionalReference("the chime is a sound object of its own, made where the coin was taken")] public AudioSource? _audio;
 
+    /// <summary>The pony took it: hidden, and no longer met.</summary>
+    public bool Collected { get; private set; }
+
     /// <summary>Received through the "PickUpCoin" message from the pony.</summary>
     public void PickUpCoin()
     {
         GameState.score += Random.Range(MinBonus, MaxBonusExclusive);
+        Collected = true;
         GameObject.SetActive(false);
     }
 }

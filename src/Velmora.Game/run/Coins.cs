@@ -1,4 +1,5 @@
 using Velmora.Engine.Core;
+using Velmora.Game.World;
 
 namespace Velmora.Game.Run;
 
@@ -10,7 +11,7 @@ public sealed class Coins : Component
     protected override void Start()
     {
         int n = _coins.Length;
-        int keepUpTo = Random.Range(0, n);
+        int keepUpTo = TrackRandom.Of(this).Range(0, n);
         for (int i = keepUpTo + 1; i < n; i++) _coins[i].SetActive(false);
     }
 }

@@ -4,6 +4,8 @@ using Velmora.Engine.Input;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Game.Controls;
+using Velmora.Game.Daily;
+using Velmora.Game.Missions;
 using Velmora.Game.Services;
 using Velmora.Game.State;
 using Velmora.Game.World;
@@ -47,6 +49,9 @@ public sealed class GameController : Component, ISwipeHandler
     private GameObject? _runCharacter;
     private Rigidbody _ponyBody = null!;
 
+    /// <summary>What this run has done so far: coins, jumps, lane changes and run time.</summary>
+    public RunTally Tally { get; } = new();
+
     /// <summary>Index of the target lane, 0 (left) to 2 (right).</summary>
     public int Lane => _lane;
 
@@ -77,6 +82,7 @@ public sealed class GameController : Component, ISwipeHandler
     {
         GameState.ResetRun();
         RunStatistics.RunsStarted++;
+        Tally.Reset(GameState.selectedLocation, daily: DailyRun.BeginAttempt() is not null);
         _currentStep = _runStep;
         _ponyBody = _ponyTransform.GameObject.RequireComponent<Rigidbody>();
         _gameView.SetGameUI();
@@ -113,6 +119,7 @@ public sealed class GameController : Component, ISwipeHandler
         float dt = Time.DeltaTime;
         GameState.playedSeconds += dt;
         GameState.score += (GameState.speed + ScoreBaseRate) * dt;
+        Tally.Seconds += dt;
 
         var position = _ponyTransform.Position;
         var target = new Vector3(_laneTarget.X, position.Y, position.Z);
@@ -156,6 +163,7 @@ public sealed class GameController : Component, ISwipeHandler
 
     public void OnButtonLeft()
     {
+        if (_lane > 0) Tally.LaneChanges++;
         _lane = Math.Max(_lane - 1, 0);
         _laneTarget = _ponyWaypoints[_lane].Position;
         _gameView.LeftButton.SetActive(_lane != 0);
@@ -164,6 +172,7 @@ public sealed class GameController : Component, ISwipeHandler
 
     public void OnButtonRight()
     {
+        if (_lane < 2) Tally.LaneChanges++;
         _lane = Math.Min(_lane + 1, 2);
         _laneTarget = _ponyWaypoints[_lane].Position;
         _gameView.RightButton.SetActive(_lane != 2);
@@ -172,7 +181,9 @@ public sealed class GameController : Component, ISwipeHandler
 
     public void OnJump()
     {
-        if (_ponyTransform.Position.Y < JumpHeightLimit) _ponyBody.AddForce(JumpForce);
+        if (_ponyTransform.Position.Y >= JumpHeightLimit) return;
+        _ponyBody.AddForce(JumpForce);
+        Tally.Jumps++;
     }
 
     public void HandleSwipe(Swipe swipe)
@@ -228,6 +239,7 @@ public sealed class GameController : Component, ISwipeHandler
     /// <summary>Starts a run in another location.</summary>
     public void LoadLevel(int location)
     {
+        DailyRun.Leave();
         GameState.selectedLocation = location;
         Scenes.Load(GameCatalogue.GameScene);
     }

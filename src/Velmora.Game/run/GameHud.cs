@@ -1,9 +1,11 @@
 using System.Numerics;
+using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Ui;
 using Velmora.Game.Controls;
 using Velmora.Game.Menu;
+using Velmora.Game.Missions;
 using Velmora.Game.Options;
 using Velmora.Game.Ui;
 using static Velmora.Game.Ui.UiKit;
@@ -40,7 +42,7 @@ public static class GameHud
         view._gameCamera = camera;
         var (runCoins, bonus, lanesHint, jumpHint, tip) = BuildRunPanel(root, controller, view);
         var resume = BuildPausePanel(root, controller, view, scene.Context.Services.Get<SettingsPanel>());
-        var (newBest, newBestLabel, runCoinsOnCard) = BuildGameOverPanel(root, controller, view, levels);
+        var (newBest, newBestLabel, runCoinsOnCard) = BuildGameOverPanel(root, controller, view, levels, RunSounds.Coin(scene.Context));
         ResumeCountdownHud.Build(root, resume, controller, view);
         return new Parts(runCoins, bonus, newBest, newBestLabel, levels._coinsAmountLevelSelect!, runCoinsOnCard, lanesHint, jumpHint, tip);
     }
@@ -139,14 +141,17 @@ public static class GameHud
         return resume;
     }
 
-    private static (UiImage NewBest, UiText Label, UiText RunCoins) BuildGameOverPanel(Transform root, GameController controller, GameUIView view, MainMenuController levels)
+    private static (UiImage NewBest, UiText Label, UiText RunCoins) BuildGameOverPanel(Transform root, GameController controller, GameUIView view,
+        MainMenuController levels, AudioClip missionChime)
     {
         var panel = Screen(root, "GameOverUI");
         view._gameOverUI = panel;
         var fade = panel.AddComponent<FadeInOnShow>();
         fade._group = panel.AddComponent<UiGroup>();
         Overlay(panel.Transform, "Dim", Dim);
-        var card = Panel(panel.Transform, "Card", Center, Vector2.Zero, new Vector2(820f, 640f), Card, 36f).Transform;
+        // The run's card on the left, its missions beside it on the right.
+        var card = Panel(panel.Transform, "Card", Center, new Vector2(-214f, 0f), new Vector2(820f, 640f), Card, 36f).Transform;
+        MissionCards.BuildGameOverCard(panel.Transform, Center, new Vector2(420f, 0f), controller, missionChime);
         Label(card, "Title", "Game Over", Top, new Vector2(0f, 22f), new Vector2(760f, 80f), 66f, Color.FromHex("#E63946")).Bold = true;
         view._gameOverScoreText = Label(card, "ScoreText", GameUIView.FinalScoreText(0f), Top, new Vector2(0f, 104f), new Vector2(760f, 56f), 48f, Ink);
         view._gameOverScoreText.Bold = true;

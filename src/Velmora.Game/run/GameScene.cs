@@ -3,6 +3,7 @@ using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
+using Velmora.Game.Daily;
 using Velmora.Game.Device;
 using Velmora.Game.Menu;
 using Velmora.Game.World;
@@ -64,6 +65,7 @@ public static class GameScene
         cardCoins._pickups = pickups;
         BuildSounds(scene, engine, controller, pony);
         BuildNewBest(scene, engine, hud);
+        DailyContent.AddToRun(scene, controller, pony, camera);
         var hints = scene.Create("FirstRunHints").AddComponent<FirstRunHints>();
         hints._controller = controller;
         hints._pony = pony;

@@ -41,6 +41,7 @@ public sealed class Pony : Component
             if (coin.SendMessage(Coin.PickUpMessage) == 0)
                 Log.Error($"'{coin.Name}' is tagged {CoinTag} but nothing on it receives {Coin.PickUpMessage}.");
             GameState.AddCoins(1);
+            _gameController.Tally.Coins++;
             ObjectSpawner.Spawn(Context, ResourcePaths.CoinSound, coin.Transform.Position);
             // The coin's bonus is what its pickup added to the score.
             _pickupFeedback?.CoinTaken(coin.Transform.Position, GameState.score - scoreBefore);

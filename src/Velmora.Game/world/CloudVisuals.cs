@@ -8,10 +8,11 @@ public sealed class CloudVisuals : Component
 {
     protected override void Start()
     {
-        float d = (Random.Value - 0.5f) * 0.1f;
+        var random = TrackRandom.Of(this);
+        float d = (random.Value - 0.5f) * 0.1f;
         var scale = Transform.LocalScale;
         scale = new Vector3(scale.X + d, scale.Y + d, 1f);
-        if (Random.Value > 0.5f) scale.X = -scale.X;
+        if (random.Value > 0.5f) scale.X = -scale.X;
         Transform.LocalScale = scale;
     }
 }

@@ -22,11 +22,15 @@ public sealed class GlobalObstacleGenerator : Component
     private readonly float _coinsMinimal = 0.5f;
     /// <summary>Index of the spawn point that produced the latest obstacle.</summary>
     private int _lastGeneratorIndex;
+    private GameRandom? _draws;
+
+    /// <summary>The shared generator in an ordinary run, the scheduler's own in a daily run.</summary>
+    private GameRandom Draws => _draws ??= TrackRandom.Own(this);
 
     public float Timer => _timer;
     public float CoinsTimer => _coinsTimer;
 
-    protected override void Start() => _timer = _startDelay + Random.Value * _timerMultiplier;
+    protected override void Start() => _timer = _startDelay + Draws.Value * _timerMultiplier;
 
     protected override void Update()
     {
@@ -40,22 +44,23 @@ public sealed class GlobalObstacleGenerator : Component
 
     private void SpawnObstacle()
     {
-        int k = Random.Range(0, _generators.Length);
-        int sent = SendFrom(k, _generators[k].CreateObstacle(), skip: -1);
+        int k = Draws.Range(0, _generators.Length);
+        var obstacle = _generators[k].CreateObstacle();
+        int sent = SendFrom(k, obstacle, skip: -1);
         if (sent >= 0) _lastGeneratorIndex = sent;
-        _timer = _minimal + Random.Value * _timerMultiplier;
+        _timer = _minimal + Draws.Value * _timerMultiplier;
     }
 
     private void SpawnCoinGroup()
     {
-        int k = Random.Range(0, _generators.Length);
+        int k = Draws.Range(0, _generators.Length);
         if (k == _lastGeneratorIndex)
         {
             k++;
             if (k >= _generators.Length) k = 0;
         }
         if (_generators[k].CreateCoins() is { } coins) SendFrom(k, coins, skip: _generators.Length > 1 ? _lastGeneratorIndex : -1);
-        _coinsTimer = _coinsMinimal + Random.Value * _coinsTimerMultiplier;
+        _coinsTimer = _coinsMinimal + Draws.Value * _coinsTimerMultiplier;
     }
 
     /// <summary>
@@ -70,7 +75,9 @@ public sealed class GlobalObstacleGenerator : Component
             int k = (first + step) % _generators.Length;
             if (k == skip) continue;
             spawned.Transform.Position = _generators[k].Transform.Position;
-            if (HonestRoad.Fits(spawned)) return k;
+            if (!HonestRoad.Fits(spawned)) continue;
+            TrackRandom.Placed(spawned, k);
+            return k;
         }
         HonestRoad.RemoveNow(spawned);
         return -1;

@@ -1,5 +1,7 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Physics;
+using Velmora.Game.Daily;
+using Velmora.Game.Run;
 using Velmora.Game.State;
 
 namespace Velmora.Game.World;
@@ -23,7 +25,7 @@ public static class HonestRoad
         for (int i = 0; i < colliders.Count; i++)
         {
             var other = colliders[i];
-            if (!other.IsActiveAndEnabled || IsPartOf(other.GameObject, placed)) continue;
+            if (!OnRoad(other) || IsPartOf(other.GameObject, placed)) continue;
             var theirs = RoadThing.Of(other);
             if (theirs.Kind == RoadThingKind.None) continue;
             for (int j = 0; j < colliders.Count; j++)
@@ -34,6 +36,17 @@ public static class HonestRoad
             }
         }
         return true;
+    }
+
+    /// <summary>
+    /// Whether the road counts <paramref name="collider"/>. In a daily run a coin the pony took still counts where
+    /// it was: what the player picks up must not change where the day's track puts what comes next.
+    /// </summary>
+    private static bool OnRoad(Collider collider)
+    {
+        if (collider.IsActiveAndEnabled) return true;
+        return DailyRun.Track is not null && collider.Enabled && !collider.GameObject.IsDestroyed && collider.GetComponent<Coin>() is { Collected: true }
+            && collider.Transform.Parent?.GameObject.ActiveInHierarchy != false;
     }
 
     /// <summary>Takes something off the road at once (it is deleted at the end of the frame), so nothing later in the frame meets or counts it.</summary>

@@ -12,11 +12,12 @@ public sealed class IceObstacleVisuals : Component
     protected override void Start()
     {
         var top = _top!;
-        Transform.Rotate(new Vector3(0f, Random.Range(0, 360), 0f), Space.Self);
+        var random = TrackRandom.Of(this);
+        Transform.Rotate(new Vector3(0f, random.Range(0, 360), 0f), Space.Self);
         var scale = Transform.LocalScale;
-        Transform.LocalScale = scale with { Y = 1f + 0.5f * Random.Value };
-        if (Random.Value > 0.5f) top.SetActive(false);
+        Transform.LocalScale = scale with { Y = 1f + 0.5f * random.Value };
+        if (random.Value > 0.5f) top.SetActive(false);
         var topScale = top.Transform.LocalScale;
-        top.Transform.LocalScale = topScale with { Z = 1f + Random.Value };
+        top.Transform.LocalScale = topScale with { Z = 1f + random.Value };
     }
 }

@@ -31,6 +31,10 @@ public sealed class ObjectsLine : Component
 
     private List<GameObject>? _objects;
     private GameObject? _coins;
+    private GameRandom? _draws;
+
+    /// <summary>The shared generator in an ordinary run, this line's own in a daily run.</summary>
+    private GameRandom Draws => _draws ??= TrackRandom.Own(this);
 
     /// <summary>What the latest rebuild placed (null before the first placing rebuild).</summary>
     public IReadOnlyList<GameObject>? PlacedObjects => _objects;
@@ -58,17 +62,22 @@ public sealed class ObjectsLine : Component
         if (GameState.linesBuilt <= WarmUpRebuilds) return;
 
         _objects = [];
-        int lane = Random.Range(0, 3);
+        var random = Draws;
+        int lane = random.Range(0, 3);
         var placed = SpawnLineObject();
         string name = placed.Name;
-        if (LineObjectNames.IsNeverMiddle(name) && lane == 1) lane = Random.Value > 0.5f ? 2 : 0;
+        if (LineObjectNames.IsNeverMiddle(name) && lane == 1) lane = random.Value > 0.5f ? 2 : 0;
         if (name == LineObjectNames.IceArc) lane = 1;
         int objectLane = PlaceObject(placed, lane);
-        if (objectLane >= 0) _objects.Add(placed);
+        if (objectLane >= 0)
+        {
+            _objects.Add(placed);
+            TrackRandom.Placed(placed, objectLane);
+        }
         else HonestRoad.RemoveNow(placed);
 
-        int coinLane = Random.Range(0, 3);
-        float chance = Random.Value;
+        int coinLane = random.Range(0, 3);
+        float chance = random.Value;
         if (coinLane != (objectLane >= 0 ? objectLane : lane) && chance > CoinRowChance)
         {
             _coins = SpawnCoinRow();
@@ -80,6 +89,7 @@ public sealed class ObjectsLine : Component
                 HonestRoad.RemoveNow(_coins);
                 _coins = null;
             }
+            else TrackRandom.Placed(_coins, coinLane);
         }
     }
 
@@ -107,7 +117,7 @@ public sealed class ObjectsLine : Component
     /// <summary>A copy of a random template, named like it, with its own rotation, as a child of this line.</summary>
     public GameObject SpawnLineObject()
     {
-        var template = _prefabs[Random.Range(0, _prefabs.Length)];
+        var template = _prefabs[Draws.Range(0, _prefabs.Length)];
         return SpawnChild(template);
     }
 

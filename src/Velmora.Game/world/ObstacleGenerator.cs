@@ -18,11 +18,15 @@ public sealed class ObstacleGenerator : Component
     public float _startDelay = 3f;
 
     private float _timer = 4f;
+    private GameRandom? _draws;
+
+    /// <summary>The shared generator in an ordinary run, this spawn point's own in a daily run.</summary>
+    private GameRandom Draws => _draws ??= TrackRandom.Own(this);
 
     /// <summary>This spawn point's own countdown, in run-time seconds.</summary>
     public float Timer => _timer;
 
-    protected override void Start() => _timer = _startDelay + Random.Value * _timerMultiplier;
+    protected override void Start() => _timer = _startDelay + Draws.Value * _timerMultiplier;
 
     protected override void Update()
     {
@@ -34,8 +38,9 @@ public sealed class ObstacleGenerator : Component
     /// <summary>Spawns a random obstacle template here with no rotation and no parent, then reloads the countdown.</summary>
     public GameObject CreateObstacle()
     {
-        var template = _prefabs[Random.Range(0, _prefabs.Length)];
+        var template = _prefabs[Draws.Range(0, _prefabs.Length)];
         var obstacle = Instantiate(template, Transform.Position, Quaternion.Identity);
+        TrackRandom.Hand(obstacle, Draws);
         ReloadTimer();
         return obstacle;
     }
@@ -45,9 +50,10 @@ public sealed class ObstacleGenerator : Component
     {
         if (_coinsPrefab is null) return null;
         var coins = Instantiate(_coinsPrefab, Transform.Position, Quaternion.Identity);
+        TrackRandom.Hand(coins, Draws);
         ReloadTimer();
         return coins;
     }
 
-    private void ReloadTimer() => _timer = _minimal + Random.Value * _timerMultiplier;
+    private void ReloadTimer() => _timer = _minimal + Draws.Value * _timerMultiplier;
 }

@@ -11,7 +11,7 @@ public sealed class SetRandomScale : Component
 
     protected override void Start()
     {
-        float s = _minScale + Random.Value * _multiplier;
+        float s = _minScale + TrackRandom.Of(this).Value * _multiplier;
         Transform.LocalScale = new Vector3(s, s, s);
     }
 }

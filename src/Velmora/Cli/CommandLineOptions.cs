@@ -17,6 +17,9 @@ internal sealed record CommandLineOptions
     public string? Screenshot { get; init; }
     public string? Report { get; init; }
     public string? Replay { get; init; }
+
+    /// <summary>The date whose daily run starts at once (<c>--daily</c>).</summary>
+    public DateOnly? Daily { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 }

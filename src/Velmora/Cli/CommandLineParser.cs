@@ -25,6 +25,7 @@ internal static class CommandLineParser
           --screenshot FILE   write a PNG of the last frame drawn (window)
           --report FILE       write a JSON report at exit (- for standard output)
           --replay FILE       play a recorded run back (from runs/ in the data folder); nothing is stored
+          --daily YYYY-MM-DD  start that date's daily run directly
           --version           the game's version and the commit it was built from
           --help              this text
         """;
@@ -58,6 +59,7 @@ internal static class CommandLineParser
                 "--screenshot" => options with { Screenshot = Value() },
                 "--report" => options with { Report = Value() },
                 "--replay" => options with { Replay = Value() },
+                "--daily" => options with { Daily = ParseDate(name, Value()), Scene = GameContent.GameScene },
                 "--help" or "-h" => options with { Help = true },
                 "--version" => options with { Version = true },
                 _ => throw new CommandLineException($"unknown option {PrintableText.Of(name)}"),
@@ -73,6 +75,13 @@ internal static class CommandLineParser
                 ? $"option {option} needs a whole number, not '{PrintableText.Of(text)}'"
                 : $"option {option} needs a whole number from {min} to {max}, not '{PrintableText.Of(text)}'");
         return value;
+    }
+
+    private static DateOnly ParseDate(string option, string text)
+    {
+        if (!DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
+            throw new CommandLineException($"option {option} needs a date as YYYY-MM-DD, not '{PrintableText.Of(text)}'");
+        return date;
     }
 
     private static long ParseLong(string option, string text, long min)

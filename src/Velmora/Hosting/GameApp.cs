@@ -133,6 +133,7 @@ internal static class GameApp
             Location = options.Location,
             Character = options.Character,
             Recordings = recordings,
+            Daily = options.Daily,
         }, options.Scene);
         using var desktop = platform!;
         var engine = session.Engine;

@@ -31,7 +31,7 @@ internal static class ReplayLaunch
             var content = PlainFile.Read(path, Engine.Recording.RecordingFile.MaxBytes);
             replay = content.Missing ? Refuse("there is no such file", out problem)
                 : content.Problem is { } bad ? Refuse(bad, out problem)
-                : RunReplay.Load(content.Bytes, out problem, options.Headless ? 0 : WindowLingerFrames);
+                : RunReplay.Load(content.Bytes, out problem, options.Headless ? 0 : WindowLingerFrames)?.WithGhostBeside(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Velmora.App.Platform;
 using Velmora.Engine.Hosting;
+using Velmora.Game.Daily;
+using Velmora.Game.Missions;
 using Velmora.Game.Replay;
 using Velmora.Game.State;
 
@@ -39,6 +41,15 @@ internal sealed class RunReport
     public (int Gen0, int Gen1, int Gen2) Gc { get; init; }
     public int Seed { get; init; }
 
+    /// <summary>The missions at exit; left out of a replay's report, which has none.</summary>
+    public MissionBoard? Missions { get; init; }
+
+    /// <summary>The first daily run's track; left out when no daily run was played.</summary>
+    public DailyTrack? DailyTrack { get; init; }
+
+    /// <summary>Frames a daily run's ghost was shown.</summary>
+    public int GhostFrames { get; init; }
+
     /// <summary>Coins that touched a solid and movers that touched a line's things, over every run (the honest road keeps both 0).</summary>
     public (int CoinsInSolids, int MoversThroughLines) Overlaps { get; init; }
 
@@ -75,6 +86,9 @@ internal sealed class RunReport
         // Last: the full collection it takes is not counted above.
         HeapBytes = GC.GetTotalMemory(forceFullCollection: true),
         Seed = seed,
+        Missions = loop.Engine.Services.TryGet<MissionBoard>(),
+        DailyTrack = DailyRun.FirstTrack,
+        GhostFrames = DailyRun.GhostFrames,
         Overlaps = (RoadOverlaps.CoinsInSolids, RoadOverlaps.MoversThroughLines),
         Replay = replay,
     };
@@ -124,6 +138,17 @@ internal sealed class RunReport
             w.WriteNumber("expectedScore", replay.ExpectedScore);
             w.WriteEndObject();
         }
+        if (Missions is { } missions) WriteMissions(w, missions);
+        if (DailyTrack is { } track)
+        {
+            w.WriteStartObject("dailyTrack");
+            w.WriteString("date", track.Date.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
+            w.WriteString("hash", track.Hash);
+            w.WriteEndObject();
+        }
+        w.WriteStartObject("ghost");
+        w.WriteNumber("frames", GhostFrames);
+        w.WriteEndObject();
         WriteTimings(w, "frameMs", FrameMs);
         WriteTimings(w, "settledFrameMs", SettledFrameMs);
         WriteTimings(w, "updateMs", UpdateMs);
@@ -140,6 +165,25 @@ internal sealed class RunReport
         w.WriteNumber("moversThroughLines", Overlaps.MoversThroughLines);
         w.WriteEndObject();
         w.WriteNumber("seed", Seed);
+        w.WriteEndObject();
+    }
+
+    private static void WriteMissions(Utf8JsonWriter w, MissionBoard missions)
+    {
+        w.WriteStartObject("missions");
+        w.WriteStartArray("active");
+        foreach (var mission in missions.Active)
+        {
+            w.WriteStartObject();
+            w.WriteString("kind", mission.Kind.ToString());
+            w.WriteNumber("target", mission.Target);
+            w.WriteNumber("progress", mission.Count);
+            w.WriteNumber("reward", mission.Reward);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteNumber("completed", missions.CompletedInSession);
+        w.WriteNumber("rewardCoins", missions.RewardCoins);
         w.WriteEndObject();
     }
 

@@ -16,6 +16,13 @@ public sealed class CommandLineTests
         }, o);
     }
 
+    [Fact]
+    public void A_daily_date_starts_the_game_scene_on_it()
+    {
+        var o = CommandLineParser.Parse(["--daily", "2026-12-30", "--headless"]);
+        Assert.Equal((new DateOnly(2026, 12, 30), "Game"), (o.Daily, o.Scene));
+    }
+
     [Theory]
     [InlineData("--bogus", "unknown option --bogus")]
     [InlineData("--frames", "option --frames needs a value")]
@@ -25,6 +32,8 @@ public sealed class CommandLineTests
     [InlineData("--dt 0", "option --dt needs seconds above 0 and at most 1, not '0'")]
     [InlineData("--seed 1.5", "option --seed needs a whole number, not '1.5'")]
     [InlineData("--report --headless", "option --report needs a value")]
+    [InlineData("--daily 2026-13-01", "option --daily needs a date as YYYY-MM-DD, not '2026-13-01'")]
+    [InlineData("--daily 30.12.2026", "option --daily needs a date as YYYY-MM-DD, not '30.12.2026'")]
     public void Bad_options_name_the_option(string line, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(line.Split(' ')));

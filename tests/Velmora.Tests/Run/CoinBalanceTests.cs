@@ -4,6 +4,7 @@ using Velmora.Engine.Hosting;
 using Velmora.Engine.Prefs;
 using Velmora.Game;
 using Velmora.Game.Menu;
+using Velmora.Game.Missions;
 using Velmora.Game.Platform;
 using Velmora.Game.Run;
 using Velmora.Game.Services;
@@ -14,7 +15,7 @@ namespace Velmora.Tests.Run;
 /// <summary>
 /// Coins add up: over many autoplayed runs, some left for the menu mid-run, where a pony or a place is bought
 /// whenever the balance allows, the balance ends at what it began with, plus the coins the runs picked up (a
-/// coin touched after the crash included), less the prices of what was bought; and the game-over card shows
+/// coin touched after the crash included), plus the missions' rewards, less the prices of what was bought; and the game-over card shows
 /// the balance as it stands at every frame it is up, with the run's own coins beside it.
 /// </summary>
 [Collection(ProcessStateCollection.Name)]
@@ -60,7 +61,7 @@ public sealed class CoinBalanceTests : IDisposable
         }
         pickedUp += run?.RunCoins ?? 0;
         Assert.True(runs > 5 && cardFrames > 0 && bought > 0, $"{runs} runs, {cardFrames} frames of the game-over card, {bought} menu visits with purchases");
-        Assert.Equal(before + pickedUp - purchases, GameState.GetCoins());
+        Assert.Equal(before + pickedUp + engine.Services.Get<MissionBoard>().RewardCoins - purchases, GameState.GetCoins());
         Assert.Equal(0, engine.ExceptionCount);
     }
 
