@@ -19,6 +19,8 @@ public sealed class PhysicsWorld
     private Dictionary<(GameObject Body, GameObject Other), Contact> _overlaps = [];
     private Dictionary<(GameObject Body, GameObject Other), Contact> _previous = [];
     private readonly List<(GameObject, GameObject)> _stale = [];
+    /// <summary>Each collider's world bounds while overlaps are gathered, by its place in <see cref="_colliders"/>.</summary>
+    private readonly List<Bounds> _bounds = [];
 
     internal PhysicsWorld(EngineContext context) => _context = context;
 
@@ -102,17 +104,25 @@ public sealed class PhysicsWorld
         (_previous, _overlaps) = (_overlaps, _previous);
         _overlaps.Clear();
 
-        foreach (var own in _colliders)
+        // Nothing moves while overlaps are gathered: every active collider's bounds are worked out once,
+        // not once for each body collider they are tested against.
+        _bounds.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+            _bounds.Add(_colliders[i].IsActiveAndEnabled ? _colliders[i].WorldBounds : default);
+
+        for (int i = 0; i < _colliders.Count; i++)
         {
+            var own = _colliders[i];
             if (own.AttachedBody is null || !own.IsActiveAndEnabled) continue;
-            var mine = own.WorldBounds;
-            foreach (var other in _colliders)
+            var mine = _bounds[i];
+            for (int j = 0; j < _colliders.Count; j++)
             {
+                var other = _colliders[j];
                 if (other == own || other.GameObject == own.GameObject || !other.IsActiveAndEnabled) continue;
                 if (!own.IsTrigger && !other.IsTrigger) continue;
                 // Two bodies meet once, not once from each side.
                 if (other.AttachedBody is not null && other.LiveId < own.LiveId) continue;
-                if (mine.Intersects(other.WorldBounds)) _overlaps.TryAdd((own.GameObject, other.GameObject), new Contact(own, other));
+                if (mine.Intersects(_bounds[j])) _overlaps.TryAdd((own.GameObject, other.GameObject), new Contact(own, other));
             }
         }
 

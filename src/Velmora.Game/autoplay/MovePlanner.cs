@@ -34,22 +34,29 @@ public sealed class MovePlanner
     private const float MiddleLaneBonus = 0.35f;
     private const float SafeBonus = 100f;
 
-    // The sideways path depends on the lane only, the height on the jump moment only: each is worked out once
-    // per decision and shared by the candidates (a lane with and without a jump, the same jump in every lane).
+    // The sideways path depends on the lane only, the height on the jump moment only: each is shared by the
+    // candidates (a lane with and without a jump, the same jump in every lane). Both are kept across
+    // decisions and worked out again only when what they start from changes by a single bit: a pony running
+    // along a lane starts every frame from the same place, so most frames work out no path at all.
     private readonly float[][] _xByLane = [new float[Steps], new float[Steps], new float[Steps]];
-    private readonly bool[] _laneReady = new bool[3];
+    private readonly SidewaysStart?[] _xStarts = new SidewaysStart?[3];
     private readonly float[][] _yByJump = [new float[Steps], new float[Steps], new float[Steps]];
-    private readonly float[] _jumpMoments = new float[3];   // no jump, a jump now, the same jump a moment later
-    private int _jumpsReady;
+    private readonly HeightStart?[] _yStarts = new HeightStart?[3];   // no jump, a jump now, the same jump a moment later
+    private int _nextHeightSlot;
     private float[] _x = [];
     private float[] _y = [];
+
+    /// <summary>What a sideways path is worked out from, compared bit by bit.</summary>
+    private readonly record struct SidewaysStart(int X, int TargetX, int SideSpeed);
+
+    /// <summary>What a height path is worked out from, compared bit by bit.</summary>
+    private readonly record struct HeightStart(int JumpAt, int Y, int VelocityY, int GroundY, int JumpSpeed);
 
     /// <summary>The best move for the pony now.</summary>
     public MovePlan Choose(in PonyView pony, IReadOnlyList<SeenBox> obstacles, IReadOnlyList<SeenBox> coins)
     {
         ArgumentNullException.ThrowIfNull(obstacles);
         ArgumentNullException.ThrowIfNull(coins);
-        ForgetPaths();
         var best = new MovePlan(pony.Lane, false);
         float bestScore = float.NegativeInfinity;
         for (int lane = 0; lane < 3; lane++)
@@ -84,11 +91,10 @@ public sealed class MovePlanner
     {
         ArgumentNullException.ThrowIfNull(obstacles);
         ArgumentNullException.ThrowIfNull(coins);
-        ForgetPaths();
         return EvaluateKnown(pony, plan, obstacles, coins);
     }
 
-    /// <summary><see cref="Evaluate"/> with the paths already worked out for this pony kept.</summary>
+    /// <summary><see cref="Evaluate"/> without checking its arguments.</summary>
     private (float FirstContact, int Coins) EvaluateKnown(in PonyView pony, MovePlan plan, IReadOnlyList<SeenBox> obstacles, IReadOnlyList<SeenBox> coins)
     {
         float contact = FirstContact(pony, plan.Lane, plan.Jump || pony.JumpPending ? Latency : -1f, obstacles);
@@ -123,30 +129,38 @@ public sealed class MovePlanner
         return contact - cost * 0.01f;
     }
 
-    private void ForgetPaths()
-    {
-        Array.Clear(_laneReady);
-        _jumpsReady = 0;
-    }
-
     /// <summary>The pony's box centre at every step: sideways toward the plan's lane, up and down under gravity.</summary>
     private void Predict(in PonyView pony, int lane, float jumpAt)
     {
+        var sideways = new SidewaysStart(Bits(pony.Center.X), Bits(pony.LaneX(lane)), Bits(pony.SideSpeed));
         _x = _xByLane[lane];
-        if (!_laneReady[lane])
+        if (_xStarts[lane] != sideways)
         {
             PredictSideways(pony, lane, _x);
-            _laneReady[lane] = true;
+            _xStarts[lane] = sideways;
         }
-        int known = Array.IndexOf(_jumpMoments, jumpAt, 0, _jumpsReady);
-        if (known < 0)
+        var height = new HeightStart(Bits(jumpAt), Bits(pony.Center.Y), Bits(pony.VelocityY), Bits(pony.GroundY), Bits(pony.JumpSpeed));
+        int slot = Array.IndexOf(_yStarts, height);
+        if (slot < 0)
         {
-            known = _jumpsReady++;
-            _jumpMoments[known] = jumpAt;
-            PredictHeight(pony, jumpAt, _yByJump[known]);
+            slot = HeightSlotFor(height.JumpAt);
+            PredictHeight(pony, jumpAt, _yByJump[slot]);
+            _yStarts[slot] = height;
         }
-        _y = _yByJump[known];
+        _y = _yByJump[slot];
     }
+
+    /// <summary>The slot holding a path for this jump moment, else the next one in turn.</summary>
+    private int HeightSlotFor(int jumpAt)
+    {
+        for (int i = 0; i < _yStarts.Length; i++)
+            if (_yStarts[i] is not { } known || known.JumpAt == jumpAt) return i;
+        int slot = _nextHeightSlot;
+        _nextHeightSlot = (slot + 1) % _yStarts.Length;
+        return slot;
+    }
+
+    private static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
 
     private static void PredictSideways(in PonyView pony, int lane, float[] xs)
     {

@@ -55,9 +55,11 @@ public sealed class GameController : Component, ISwipeHandler
     /// <summary>Index of the target lane, 0 (left) to 2 (right).</summary>
     public int Lane => _lane;
 
-    public bool IsRunning => _currentStep == _runStep;
-    public bool IsPaused => _currentStep == _pausedStep;
-    public bool IsCrashed => _currentStep == _crashStep;
+    // The step is always one of the three delegates made in Awake: comparing references is enough, and
+    // unlike delegate equality (which compares targets and methods) costs nothing in every frame's checks.
+    public bool IsRunning => ReferenceEquals(_currentStep, _runStep);
+    public bool IsPaused => ReferenceEquals(_currentStep, _pausedStep);
+    public bool IsCrashed => ReferenceEquals(_currentStep, _crashStep);
 
     /// <summary>Seconds of frame time since the crash (0 before it).</summary>
     public float CrashTime => _crashTime;
@@ -106,7 +108,7 @@ public sealed class GameController : Component, ISwipeHandler
     {
         if (Input.WentDown(GameControls.Back))
         {
-            if (_currentStep == _runStep) OnPause();
+            if (IsRunning) OnPause();
             else Scenes.Load(GameCatalogue.MainMenuScene);
         }
         _currentStep();

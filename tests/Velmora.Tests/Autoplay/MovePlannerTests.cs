@@ -101,4 +101,26 @@ public sealed class MovePlannerTests
         var plan = _planner.Choose(Pony(canJump: false), [In(0, 0.6f, Tall, -4f), In(2, 0.6f, Tall, -4f), In(1, 0.6f, Low, -4f)], []);
         Assert.False(plan.Jump);
     }
+
+    [Fact]
+    public void A_planner_that_kept_its_paths_from_earlier_ponies_decides_as_a_fresh_one()
+    {
+        SeenBox[] track = [In(0, 2.5f, Tall, -4f), In(2, 1.5f, Tall, -4f), In(1, 1.2f, Low, -4f)];
+        SeenBox[] coins = [In(2, 3f, CoinSize), In(1, 0.8f, CoinSize)];
+        var ponies = new List<PonyView> { Pony(), Pony(), Pony(lane: 0), Pony(lane: 2, canJump: false) };
+        var rising = Pony(canJump: false);   // just lifted off: where the grounded pony stands, moving up
+        rising.VelocityY = 2.4f;
+        var pressed = Pony(canJump: false);
+        pressed.JumpPending = true;
+        var drifting = Pony(lane: 2);
+        drifting.Center.X = 0.4f;
+        ponies.AddRange([rising, pressed, drifting, Pony()]);
+
+        foreach (var pony in ponies)
+        {
+            Assert.Equal(new MovePlanner().Choose(pony, track, coins), _planner.Choose(pony, track, coins));
+            foreach (var plan in new[] { new MovePlan(0, true), new MovePlan(1, false), new MovePlan(2, true) })
+                Assert.Equal(new MovePlanner().Evaluate(pony, plan, track, coins), _planner.Evaluate(pony, plan, track, coins));
+        }
+    }
 }
