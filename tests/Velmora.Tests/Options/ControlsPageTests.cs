@@ -1,4 +1,3 @@
-using System.Numerics;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Input;
@@ -33,14 +32,6 @@ public sealed class ControlsPageTests
     private static int Cell(BindableAction action, int slot) => action.Index * Slots + slot;
 
     private static string Text(ControlsPage page, BindableAction action, int slot) => page._cells[Cell(action, slot)]._text.Text;
-
-    private static void Pad(RunFixture run, PadButton button)
-    {
-        run.Engine.Input.Pads.Report(2, new PadSnapshot(button, Vector2.Zero));
-        run.Host.Frame();
-        run.Engine.Input.Pads.Report(2, new PadSnapshot(PadButton.None, Vector2.Zero));
-        run.Host.Frame();
-    }
 
     [Fact]
     public void The_keyboard_chooses_a_slot_binds_the_next_key_and_Escape_cancels_a_wait_then_leaves()
@@ -114,16 +105,16 @@ public sealed class ControlsPageTests
     {
         var (run, page, _) = OpenFromPause();
         using var fixture = run;
-        Pad(run, PadButton.DPadDown);
-        Pad(run, PadButton.DPadDown);
-        Pad(run, PadButton.DPadDown);
-        Pad(run, PadButton.DPadLeft);
+        run.PressPad(PadButton.DPadDown, 2);
+        run.PressPad(PadButton.DPadDown, 2);
+        run.PressPad(PadButton.DPadDown, 2);
+        run.PressPad(PadButton.DPadLeft, 2);
         Assert.Equal(Cell(Pause, PadSlot), page.Selected);
-        Pad(run, PadButton.A);
+        run.PressPad(PadButton.A, 2);
         Assert.Equal("Press a button", Text(page, Pause, PadSlot));
-        Pad(run, PadButton.B);
+        run.PressPad(PadButton.B, 2);
         Assert.True(page.AsksToSwap);
-        Pad(run, PadButton.A);
+        run.PressPad(PadButton.A, 2);
         Assert.Equal(("B button", "Start"), (Text(page, Pause, PadSlot), Text(page, Back, PadSlot)));
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Velmora.Engine.Input;
 using Velmora.Engine.Ui;
 using Velmora.Game.Options;
@@ -21,14 +20,6 @@ public sealed class SettingsPanelTests
     }
 
     private static string ValueOf(SettingsPanel panel, int row) => panel._rows[row]._value.Text;
-
-    private static void Pad(RunFixture run, PadButton button)
-    {
-        run.Engine.Input.Pads.Report(2, new PadSnapshot(button, Vector2.Zero));
-        run.Host.Frame();
-        run.Engine.Input.Pads.Report(2, new PadSnapshot(PadButton.None, Vector2.Zero));
-        run.Host.Frame();
-    }
 
     [Fact]
     public void The_keyboard_picks_a_line_changes_it_at_once_and_the_back_key_closes_only_the_panel()
@@ -60,13 +51,13 @@ public sealed class SettingsPanelTests
     {
         var (run, panel, options) = OpenFromPause();
         using var _ = run;
-        Pad(run, PadButton.DPadDown);
-        Pad(run, PadButton.DPadDown);
-        Pad(run, PadButton.A);
+        run.PressPad(PadButton.DPadDown, 2);
+        run.PressPad(PadButton.DPadDown, 2);
+        run.PressPad(PadButton.A, 2);
         Assert.True(options.Mute);
         Assert.Equal("On", ValueOf(panel, 2));
 
-        Pad(run, PadButton.B);
+        run.PressPad(PadButton.B, 2);
         Assert.False(panel.IsOpen);
         Assert.True(run.Controller.IsPaused);
     }

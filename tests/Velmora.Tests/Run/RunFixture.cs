@@ -59,6 +59,15 @@ internal sealed class RunFixture : IDisposable
 
     private T Get<T>(string name) where T : class => Find(name).RequireComponent<T>();
 
+    /// <summary>A pad button held on pad <paramref name="slot"/> for one frame and let go in the next.</summary>
+    public void PressPad(Velmora.Engine.Input.PadButton button, int slot)
+    {
+        Engine.Input.Pads.Report(slot, new Velmora.Engine.Input.PadSnapshot(button, Vector2.Zero));
+        Host.Frame();
+        Engine.Input.Pads.Report(slot, new Velmora.Engine.Input.PadSnapshot(Velmora.Engine.Input.PadButton.None, Vector2.Zero));
+        Host.Frame();
+    }
+
     /// <summary>A tagged trigger box at the pony (it touches at the next physics step).</summary>
     public GameObject PlaceAtPony(string name, string tag, Vector3 offset = default)
     {
