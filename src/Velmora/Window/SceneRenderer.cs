@@ -3,6 +3,7 @@ using Raylib_cs;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Material = Velmora.Engine.Rendering.Material;
+using Mesh = Velmora.Engine.Rendering.Mesh;
 
 namespace Velmora.App.Window;
 
@@ -24,6 +25,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _plain = new(textured: false);
     private readonly List<MeshDraw> _opaque = [];
     private readonly List<MeshDraw> _seeThrough = [];
+    private readonly SceneryBatches _batches = new();
+    private readonly List<MeshRenderer> _alone = [];
+    private readonly List<SceneryBatches.Batch> _merged = [];
     private readonly GpuMeshCache _meshes;
     private readonly GpuTextureCache _textures;
     private readonly Texture2D _particleDot;
@@ -119,34 +123,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly record struct MeshDraw(GpuMesh Gpu, Material Material, Matrix4x4 Model, uint Texture, bool Textured, bool Blends, float Depth,
         Velmora.Engine.Rendering.Color? Outline, Vector3 Middle);
 
-    /// <summary>The visible meshes of this frame: opaque ones and see-through ones, each in the registry's order.</summary>
+    /// <summary>
+    /// The visible meshes of this frame: opaque ones and see-through ones, each in the registry's order; scenery
+    /// that moves together comes merged, one mesh per parent and material, placed by the parent.
+    /// </summary>
     private void CollectMeshes(List<MeshRenderer> renderers, in ViewProjection view, long frame)
     {
         _opaque.Clear();
         _seeThrough.Clear();
-        for (int i = 0; i < renderers.Count; i++)
+        _alone.Clear();
+        _merged.Clear();
+        _batches.Collect(renderers, frame, _alone, _merged);
+        foreach (var renderer in _alone)
+            Collect(renderer.Mesh!, renderer.SharedMaterial ?? DefaultMaterial, renderer.Transform.LocalToWorldMatrix, renderer.Outline, view, frame);
+        foreach (var batch in _merged)
         {
-            var renderer = renderers[i];
-            var mesh = renderer.Mesh;
-            if (mesh is null || !renderer.IsActiveAndEnabled) continue;
-            var material = renderer.SharedMaterial ?? DefaultMaterial;
-
-            var model = renderer.Transform.LocalToWorldMatrix;
-            var (min, max) = mesh.Bounds;
-            var center = Vector3.Transform((min + max) * 0.5f, model);
-            float radius = (max - min).Length() * 0.5f * LargestScale(model);
-            if (!view.SphereInView(center, radius)) continue;
-
-            var gpu = _meshes.Get(mesh, frame);
-            if (gpu is null) continue;
-            var texture = material.MainTexture is { } main ? _textures.Get(main, frame) : default;
-            bool textured = material.MainTexture is not null;
-            bool blends = material.Color.A < 1f || !gpu.OpaqueColors || (textured && !_textures.IsOpaque(texture))
-                || renderer.Outline is { A: < 1f };
-            var draw = new MeshDraw(gpu, material, model, textured ? texture.Id : Rlgl.GetTextureIdDefault(), textured, blends,
-                Vector3.DistanceSquared(center, view.Position), renderer.Outline, (min + max) * 0.5f);
-            (material.Color.A < 0.999f ? _seeThrough : _opaque).Add(draw);
+            var model = batch.Parent.LocalToWorldMatrix;
+            foreach (var mesh in batch.Meshes) Collect(mesh, batch.Material, model, outline: null, view, frame);
         }
+    }
+
+    private void Collect(Mesh mesh, Material material, in Matrix4x4 model, Velmora.Engine.Rendering.Color? outline, in ViewProjection view, long frame)
+    {
+        var (min, max) = mesh.Bounds;
+        var center = Vector3.Transform((min + max) * 0.5f, model);
+        float radius = (max - min).Length() * 0.5f * LargestScale(model);
+        if (!view.SphereInView(center, radius)) return;
+
+        var gpu = _meshes.Get(mesh, frame);
+        if (gpu is null) return;
+        var texture = material.MainTexture is { } main ? _textures.Get(main, frame) : default;
+        bool textured = material.MainTexture is not null;
+        bool blends = material.Color.A < 1f || !gpu.OpaqueColors || (textured && !_textures.IsOpaque(texture)) || outline is { A: < 1f };
+        var draw = new MeshDraw(gpu, material, model, textured ? texture.Id : Rlgl.GetTextureIdDefault(), textured, blends,
+            Vector3.DistanceSquared(center, view.Position), outline, (min + max) * 0.5f);
+        (material.Color.A < 0.999f ? _seeThrough : _opaque).Add(draw);
     }
 
     /// <summary>Draws the list in its order; <paramref name="blending"/> says whether blending is on as it begins, each draw turns it on or off as it needs.</summary>
