@@ -11,8 +11,9 @@ namespace Velmora.App.Window;
 /// Draws the world of the active scene: the sky gradient above the horizon (below it the horizon colour the
 /// image was cleared with), then every visible mesh with the lit shader: opaque ones nearest first, so that the
 /// depth test spares the pixels they hide, then see-through ones in their own order without depth writes; then
-/// sprites and particles as camera-facing quads. The sky and every opaque mesh whose colours and texture hold
-/// nothing see-through are drawn without blending: the same pixels, without reading back what is under them.
+/// sprites and particles as camera-facing quads. Scenery that stands still on its parent comes merged, one mesh
+/// per parent and material (<see cref="SceneryBatches"/>). The sky and every opaque mesh whose colours and texture
+/// hold nothing see-through are drawn without blending: the same pixels, without reading back what is under them.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
