@@ -125,8 +125,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Velmora.Engine.Rendering.Color? Outline, Vector3 Middle);
 
     /// <summary>
-    /// The visible meshes of this frame: opaque ones and see-through ones, each in the registry's order; scenery
-    /// that moves together comes merged, one mesh per parent and material, placed by the parent.
+    /// The visible meshes of this frame, opaque and see-through: those drawn alone in the registry's order, then the
+    /// merged scenery, one mesh per parent and material, placed by the parent.
     /// </summary>
     private void CollectMeshes(List<MeshRenderer> renderers, in ViewProjection view, long frame)
     {
