@@ -71,29 +71,29 @@ public sealed class SceneryBatchesTests
         }
     }
 
-    public enum Odd { Outlined, SeeThrough, OwnMaterial, MovesEveryFrame }
+    public enum OddOne { Outlined, SeeThrough, OwnMaterial, MovesEveryFrame }
 
     [Theory]
-    [InlineData(Odd.Outlined)]
-    [InlineData(Odd.SeeThrough)]
-    [InlineData(Odd.OwnMaterial)]
-    [InlineData(Odd.MovesEveryFrame)]
-    public void A_piece_that_cannot_share_the_draw_is_drawn_alone_and_the_rest_stay_merged(Odd odd)
+    [InlineData(OddOne.Outlined)]
+    [InlineData(OddOne.SeeThrough)]
+    [InlineData(OddOne.OwnMaterial)]
+    [InlineData(OddOne.MovesEveryFrame)]
+    public void A_piece_that_cannot_share_the_draw_is_drawn_alone_and_the_rest_stay_merged(OddOne odd)
     {
         var segment = Segment();
         Piece(segment, new Vector3(1f, 0f, 0f));
         Piece(segment, new Vector3(-1f, 0f, 0f));
         var oddOne = Piece(segment, new Vector3(0f, 0f, 2f), material: odd switch
         {
-            Odd.SeeThrough => new Material("Ghost", Color.White.WithAlpha(0.5f)),
-            Odd.OwnMaterial => new Material("Stone", Color.White),
+            OddOne.SeeThrough => new Material("Ghost", Color.White.WithAlpha(0.5f)),
+            OddOne.OwnMaterial => new Material("Stone", Color.White),
             _ => null,
         });
-        if (odd == Odd.Outlined) oddOne.Outline = Color.Black;
+        if (odd == OddOne.Outlined) oddOne.Outline = Color.Black;
 
         Frames(10, () =>
         {
-            if (odd == Odd.MovesEveryFrame) oddOne.Transform.Rotate(new Vector3(0f, 5f, 0f));
+            if (odd == OddOne.MovesEveryFrame) oddOne.Transform.Rotate(new Vector3(0f, 5f, 0f));
         });
 
         Assert.Same(oddOne, Assert.Single(_alone));
