@@ -45,7 +45,7 @@ public static class RunContent
     /// <summary>A one-shot chime that plays as it appears at a collected coin.</summary>
     private static GameObject BuildCoinSound(EngineContext engine)
     {
-        var go = new GameObject(ResourcePaths.CoinSound);
+        var go = new GameObject(ResourcePaths.CoinSound) { ReuseCopies = true };
         var source = go.AddComponent<AudioSource>();
         source.Clip = RunSounds.Coin(engine);
         source.PlayOnAwake = true;
