@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Input;
@@ -26,7 +27,8 @@ public sealed class EngineContext
     private readonly List<Component> _pendingStart = [];
     private readonly List<ISwipeHandler> _swipeHandlers = [];
     private readonly List<GameObject> _destroyQueue = [];
-    private readonly Dictionary<GameObject, TemplatePool> _pools = new(ReferenceEqualityComparer.Instance);
+    // Weakly keyed: a template dropped by its builder's cache takes its spare copies with it.
+    private readonly ConditionalWeakTable<GameObject, TemplatePool> _pools = [];
     /// <summary>Reusable copies deleted this step: kept for reuse once the engine has let go of them.</summary>
     private readonly List<GameObject> _released = [];
     // Snapshots of an object's components and children while they go live or die (an Awake may add more), one stack for all levels.
@@ -279,8 +281,7 @@ public sealed class EngineContext
     private GameObject CopyOf(GameObject template)
     {
         if (!template.ReuseCopies) return ObjectCopier.Copy(template);
-        if (!_pools.TryGetValue(template, out var pool)) _pools.Add(template, pool = new TemplatePool(template));
-        return pool.Take(_steps);
+        return _pools.GetValue(template, static t => new TemplatePool(t)).Take(_steps);
     }
 
     private GameObject GoLiveCopy(GameObject copy, Transform? parent)

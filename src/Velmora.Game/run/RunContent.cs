@@ -39,7 +39,8 @@ public static class RunContent
                 return holder;
             });
         }
-        engine.Resources.RegisterTemplate(ResourcePaths.CoinSound, () => BuildCoinSound(engine));
+        // Built once and kept, so the chimes it keeps for reuse serve run after run.
+        engine.Resources.RegisterTemplate(ResourcePaths.CoinSound, () => engine.Resources.Shared(ResourcePaths.CoinSound, () => BuildCoinSound(engine)));
     }
 
     /// <summary>A one-shot chime that plays as it appears at a collected coin.</summary>
