@@ -91,6 +91,12 @@ internal static class ObjectCopier
             {
                 var source = templateObjects[i];
                 var made = objects[i];
+                // A part deleted apart goes back in its place; the parts before it under its parent are in theirs already.
+                if (i > 0 && made.Transform.Parent is null)
+                {
+                    var parent = (GameObject)map[source.Transform.Parent!.GameObject];
+                    parent.Transform.InsertChildForReuse(made.Transform, source.Transform.SiblingIndex());
+                }
                 map[source] = made;
                 map[source.Transform] = made.Transform;
                 made.ResetForReuse(source);

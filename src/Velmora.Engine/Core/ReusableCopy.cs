@@ -32,7 +32,8 @@ internal sealed class ReusableCopy
 
     /// <summary>
     /// Whether the tree is still the one made: the same objects in the same places, each with the components
-    /// it was made with and nothing added (a component added on the way, a child moved in or out).
+    /// it was made with and nothing added (a component added on the way, a child moved in or out). A part deleted
+    /// on its own during the copy's life (scenery gone behind the pony) still counts: the reset puts it back.
     /// </summary>
     public bool IsAsMade()
     {
@@ -45,11 +46,20 @@ internal sealed class ReusableCopy
         if (objects >= Objects.Count || Objects[objects] != node) return false;
         var template = Pool.Objects[objects++];
         var own = node.Components;
-        if (own.Count != template.Components.Count || node.Transform.ChildCount != template.Transform.ChildCount) return false;
+        if (own.Count != template.Components.Count) return false;
         for (int i = 0; i < own.Count; i++)
             if (components >= Components.Count || Components[components++] != own[i]) return false;
-        for (int i = 0; i < node.Transform.ChildCount; i++)
-            if (!Matches(node.Transform.GetChild(i).GameObject, ref objects, ref components)) return false;
-        return true;
+        // The template's children in order: each is the copy's next child still in place, or one deleted apart.
+        var transform = node.Transform;
+        int inPlace = 0;
+        for (int i = 0; i < template.Transform.ChildCount; i++)
+        {
+            if (objects >= Objects.Count) return false;
+            var child = Objects[objects];
+            if (inPlace < transform.ChildCount && transform.GetChild(inPlace).GameObject == child) inPlace++;
+            else if (!(child.IsDestroyed && child.Transform.Parent is null)) return false;
+            if (!Matches(child, ref objects, ref components)) return false;
+        }
+        return inPlace == transform.ChildCount;
     }
 }

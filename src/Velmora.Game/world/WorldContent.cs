@@ -6,7 +6,7 @@ namespace Velmora.Game.World;
 /// <summary>
 /// Registers the template of every location in the catalogue under its index. Each is built once and kept with
 /// the world's meshes, not built again each run: the track's templates in it stay the same objects, so the copies
-/// they keep for reuse serve run after run.
+/// they keep for reuse serve run after run, and so does the location's own copy.
 /// </summary>
 public static class WorldContent
 {
@@ -18,7 +18,12 @@ public static class WorldContent
         {
             var location = GameCatalogue.Locations[i];
             string path = ResourcePaths.Location(i);
-            engine.Resources.RegisterTemplate(path, () => assets.Shared(path, () => location.Build(assets)));
+            engine.Resources.RegisterTemplate(path, () => assets.Shared(path, () =>
+            {
+                var root = location.Build(assets);
+                root.ReuseCopies = true;
+                return root;
+            }));
         }
     }
 }

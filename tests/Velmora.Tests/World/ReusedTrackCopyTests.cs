@@ -11,15 +11,16 @@ using Velmora.Game.World;
 namespace Velmora.Tests.World;
 
 /// <summary>
-/// Everything the track spawns over and over reuses its deleted copies; a copy that has lived a full life comes
-/// back exactly as a fresh copy of its template: objects, flags, placements and every field of every component.
+/// Everything the track spawns over and over reuses its deleted copies, and so does each location run after run;
+/// a copy that has lived a full life comes back exactly as a fresh copy of its template: objects, flags,
+/// placements and every field of every component.
 /// </summary>
 [Collection(ProcessStateCollection.Name)]
 public sealed class ReusedTrackCopyTests
 {
     private static readonly Vector3 SpawnAt = new(0.6f, 0f, 6f);
 
-    /// <summary>Every location's reused templates by name, and the coin chime.</summary>
+    /// <summary>Every location's reused templates by name, the location itself ("") and the coin chime.</summary>
     public static TheoryData<int, string> TrackTemplates
     {
         get
@@ -28,7 +29,10 @@ public sealed class ReusedTrackCopyTests
             var engine = new EngineContext(new MemoryPreferences());
             WorldContent.Register(engine);
             for (int location = 0; location < GameCatalogue.Locations.Count; location++)
+            {
+                cases.Add(location, "");
                 foreach (var template in ReusedTemplates(engine, location)) cases.Add(location, template.Name);
+            }
             cases.Add(-1, ResourcePaths.CoinSound);
             return cases;
         }
@@ -41,12 +45,15 @@ public sealed class ReusedTrackCopyTests
         using var world = new WorldFixture();
         WorldContent.Register(world.Engine);
         var engine = world.Engine;
-        var template = location < 0 ? engine.Resources.LoadTemplate(name)! : ReusedTemplates(engine, location).First(t => t.Name == name);
+        var template = location < 0 ? engine.Resources.LoadTemplate(name)!
+            : name.Length == 0 ? engine.Resources.LoadTemplate(ResourcePaths.Location(location))!
+            : ReusedTemplates(engine, location).First(t => t.Name == name);
         Assert.True(template.ReuseCopies);
         GameState.speed = 1f;
 
         var first = engine.Instantiate(template, SpawnAt, Quaternion.Identity);
-        world.Frames(20);
+        // Long enough for a location's segments to recycle and place things on their lines.
+        world.Frames(location >= 0 && name.Length == 0 ? 600 : 20);
         LiveHard(first);
         world.Frames(5);
         engine.Destroy(first);
@@ -117,20 +124,26 @@ public sealed class ReusedTrackCopyTests
         for (int i = 0; i < freshTree.Count; i++)
         {
             GameObject f = freshTree[i], r = reusedTree[i];
-            string where = string.Join('/', reusedTree.Take(i + 1).Select(n => n.Name));
+            string where = PathOf(r);
             Assert.Equal((f.Name, f.Tag, f.ActiveSelf, f.ActiveInHierarchy), (r.Name, r.Tag, r.ActiveSelf, r.ActiveInHierarchy));
             Assert.Equal((f.Transform.LocalPosition, f.Transform.LocalRotation, f.Transform.LocalScale),
                 (r.Transform.LocalPosition, r.Transform.LocalRotation, r.Transform.LocalScale));
-            for (int c = 0; c < f.Components.Count; c++)
-                for (var type = f.Components[c].GetType(); type != typeof(object); type = type.BaseType!)
-                    foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    {
-                        // A copy's life number is its own, whichever way it was made.
-                        if (field.Name.Contains(nameof(Component.LiveId), StringComparison.Ordinal)) continue;
-                        AssertSameValue(field.GetValue(f.Components[c]), field.GetValue(r.Components[c]), counterpart, $"{where} {type.Name}.{field.Name}");
-                    }
+            for (int c = 0; c < f.Components.Count; c++) AssertSameFields(f.Components[c], r.Components[c], counterpart, where);
         }
     }
+
+    private static void AssertSameFields(object fresh, object reused, Dictionary<object, object> counterpart, string where)
+    {
+        for (var type = fresh.GetType(); type != typeof(object); type = type.BaseType!)
+            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                // A copy's life number is its own, whichever way it was made.
+                if (field.Name.Contains(nameof(Component.LiveId), StringComparison.Ordinal)) continue;
+                AssertSameValue(field.GetValue(fresh), field.GetValue(reused), counterpart, $"{where} {type.Name}.{field.Name}");
+            }
+    }
+
+    private static string PathOf(GameObject node) => node.Transform.Parent is { } parent ? PathOf(parent.GameObject) + "/" + node.Name : node.Name;
 
     private static void AssertSameValue(object? fresh, object? reused, Dictionary<object, object> counterpart, string what)
     {
@@ -152,6 +165,12 @@ public sealed class ReusedTrackCopyTests
             var reusedItems = ((IEnumerable)reused).Cast<object?>().ToList();
             Assert.True(freshItems.Count == reusedItems.Count, $"{what}: {freshItems.Count} items / {reusedItems.Count}");
             for (int i = 0; i < freshItems.Count; i++) AssertSameValue(freshItems[i], reusedItems[i], counterpart, $"{what}[{i}]");
+            return;
+        }
+        if (fresh is TemplateData)
+        {
+            Assert.False(ReferenceEquals(fresh, reused), $"{what} is shared by two copies");
+            AssertSameFields(fresh, reused, counterpart, what);
             return;
         }
         if (fresh.GetType().IsValueType) Assert.True(fresh.Equals(reused), $"{what}: {fresh} / {reused}");
