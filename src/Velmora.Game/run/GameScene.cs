@@ -6,6 +6,7 @@ using Velmora.Engine.Rendering;
 using Velmora.Game.Daily;
 using Velmora.Game.Device;
 using Velmora.Game.Menu;
+using Velmora.Game.State;
 using Velmora.Game.World;
 
 namespace Velmora.Game.Run;
@@ -24,6 +25,8 @@ public static class GameScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         var engine = scene.Context;
+        // The location is built with the scene, not in the run's first frame (built once, it serves every later run).
+        engine.Resources.LoadTemplate(ResourcePaths.Location(GameState.selectedLocation));
         SetUpLook(scene);
 
         var lanes = scene.Create("Lanes").Transform;
