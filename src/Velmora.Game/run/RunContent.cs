@@ -25,9 +25,10 @@ public static class RunContent
         {
             int character = c;
             string path = ResourcePaths.GameCharacter(character);
-            engine.Resources.RegisterTemplate(path, () =>
+            // Built once and kept, its copy reused run after run: the outfit lives in the shared clothing materials.
+            engine.Resources.RegisterTemplate(path, () => engine.Resources.Shared(path, () =>
             {
-                var holder = new GameObject("Char" + character);
+                var holder = new GameObject("Char" + character) { ReuseCopies = true };
                 holder.Transform.LocalScale = new Vector3(RunModelScale);
                 // The run turns its character by a fixed yaw; the model inside is turned back by as much, so the
                 // pony looks straight along its lane.
@@ -37,7 +38,7 @@ public static class RunContent
                 // The gallop speeds up with the run.
                 holder.AddComponent<SetAnimatorRunSpeed>()._animator = model.GetComponent<Animator>();
                 return holder;
-            });
+            }));
         }
         // Built once and kept, so the chimes it keeps for reuse serve run after run.
         engine.Resources.RegisterTemplate(ResourcePaths.CoinSound, () => engine.Resources.Shared(ResourcePaths.CoinSound, () => BuildCoinSound(engine)));

@@ -20,7 +20,7 @@ public sealed class ReusedTrackCopyTests
 {
     private static readonly Vector3 SpawnAt = new(0.6f, 0f, 6f);
 
-    /// <summary>Every location's reused templates by name, the location itself ("") and the coin chime.</summary>
+    /// <summary>Every location's reused templates by name, the location itself (""), the coin chime and the run's ponies (by path).</summary>
     public static TheoryData<int, string> TrackTemplates
     {
         get
@@ -34,6 +34,7 @@ public sealed class ReusedTrackCopyTests
                 foreach (var template in ReusedTemplates(engine, location)) cases.Add(location, template.Name);
             }
             cases.Add(-1, ResourcePaths.CoinSound);
+            for (int character = 0; character < GameCatalogue.Characters.Count; character++) cases.Add(-1, ResourcePaths.GameCharacter(character));
             return cases;
         }
     }
