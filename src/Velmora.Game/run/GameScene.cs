@@ -25,8 +25,9 @@ public static class GameScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         var engine = scene.Context;
-        // The location is built with the scene, not in the run's first frame (built once, it serves every later run).
+        // The location and the pony are built with the scene, not in the run's first frame (built once, they serve every later run).
         engine.Resources.LoadTemplate(ResourcePaths.Location(GameState.selectedLocation));
+        engine.Resources.LoadTemplate(ResourcePaths.GameCharacter(GameState.selectedCharacter));
         SetUpLook(scene);
 
         var lanes = scene.Create("Lanes").Transform;
