@@ -20,41 +20,43 @@ public sealed class ReusedTrackCopyTests
 {
     private static readonly Vector3 SpawnAt = new(0.6f, 0f, 6f);
 
-    /// <summary>Every location's reused templates by name, the location itself (""), the coin chime and the run's ponies (by path).</summary>
-    public static TheoryData<int, string> TrackTemplates
+    /// <summary>
+    /// Every location's reused templates (by their place among them, and their name), the location itself (-1), and
+    /// the coin chime and the run's ponies (by resource path).
+    /// </summary>
+    public static TheoryData<int, int, string> TrackTemplates
     {
         get
         {
-            var cases = new TheoryData<int, string>();
+            var cases = new TheoryData<int, int, string>();
             var engine = new EngineContext(new MemoryPreferences());
             WorldContent.Register(engine);
             for (int location = 0; location < GameCatalogue.Locations.Count; location++)
             {
-                cases.Add(location, "");
-                foreach (var template in ReusedTemplates(engine, location)) cases.Add(location, template.Name);
+                cases.Add(location, -1, ResourcePaths.Location(location));
+                var templates = ReusedTemplates(engine, location);
+                for (int i = 0; i < templates.Count; i++) cases.Add(location, i, templates[i].Name);
             }
-            cases.Add(-1, ResourcePaths.CoinSound);
-            for (int character = 0; character < GameCatalogue.Characters.Count; character++) cases.Add(-1, ResourcePaths.GameCharacter(character));
+            cases.Add(-1, -1, ResourcePaths.CoinSound);
+            for (int character = 0; character < GameCatalogue.Characters.Count; character++) cases.Add(-1, -1, ResourcePaths.GameCharacter(character));
             return cases;
         }
     }
 
     [Theory]
     [MemberData(nameof(TrackTemplates))]
-    public void A_reused_copy_comes_back_as_a_fresh_copy_of_its_template(int location, string name)
+    public void A_reused_copy_comes_back_as_a_fresh_copy_of_its_template(int location, int index, string name)
     {
         using var world = new WorldFixture();
         WorldContent.Register(world.Engine);
         var engine = world.Engine;
-        var template = location < 0 ? engine.Resources.LoadTemplate(name)!
-            : name.Length == 0 ? engine.Resources.LoadTemplate(ResourcePaths.Location(location))!
-            : ReusedTemplates(engine, location).First(t => t.Name == name);
+        var template = index < 0 ? engine.Resources.LoadTemplate(name)! : ReusedTemplates(engine, location)[index];
         Assert.True(template.ReuseCopies);
         GameState.speed = 1f;
 
         var first = engine.Instantiate(template, SpawnAt, Quaternion.Identity);
         // Long enough for a location's segments to recycle and place things on their lines.
-        world.Frames(location >= 0 && name.Length == 0 ? 600 : 20);
+        world.Frames(location >= 0 && index < 0 ? 600 : 20);
         LiveHard(first);
         world.Frames(5);
         engine.Destroy(first);
@@ -70,7 +72,7 @@ public sealed class ReusedTrackCopyTests
         AssertSameState(fresh, reused);
     }
 
-    private static IEnumerable<GameObject> ReusedTemplates(EngineContext engine, int location)
+    private static List<GameObject> ReusedTemplates(EngineContext engine, int location)
     {
         var root = engine.Resources.LoadTemplate(ResourcePaths.Location(location))!;
         var templates = new List<GameObject>();
@@ -81,7 +83,7 @@ public sealed class ReusedTrackCopyTests
             templates.AddRange(generator._prefabs);
             if (generator._coinsPrefab is { } coins) templates.Add(coins);
         }
-        return templates.Distinct();
+        return [.. templates.Distinct()];
     }
 
     /// <summary>What a life may leave behind: a move, a turn, a resize, coins taken, parts hidden, components switched off.</summary>
