@@ -7,7 +7,7 @@ namespace Velmora.Game.Device;
 
 /// <summary>
 /// Scene data of the device utilities: the frame-rate meter with the resolution check that reads it (in every
-/// scene that can be the first), and the one screenshot maker of the process.
+/// scene that can be the first), and the one screenshot maker of the process (with the text pictures beside it).
 /// </summary>
 public static class DeviceContent
 {
@@ -51,6 +51,8 @@ public static class DeviceContent
     {
         foreach (var kept in scene.Context.PersistentScene.Roots)
             if (kept.GetComponent<ScreenShotMaker>() is not null) return;
-        scene.Create(ScreenShotMakerName).AddComponent<ScreenShotMaker>();
+        var maker = scene.Create(ScreenShotMakerName);
+        maker.AddComponent<ScreenShotMaker>();
+        maker.AddComponent<TextShots>();
     }
 }
