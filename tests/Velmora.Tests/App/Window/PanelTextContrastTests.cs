@@ -8,7 +8,7 @@ namespace Velmora.Tests.App.Window;
 
 /// <summary>
 /// Every text a player reads on every panel keeps 3:1 against what is drawn behind it: a fresh game in the real
-/// window, at each size, walks from the start policy through the menu's panels, and a run through its HUD, pause
+/// window, at each size, walks from the start policy through the menu's panels and the gallery, and a run through its HUD, pause
 /// and game-over panels, taking the developer's text pictures at each (the frame, the same frame with no text, and
 /// where each text is and in what colour). Around each text's letters are the pixels of its box within two of one
 /// the texts changed (their letters and shadows); at each, its colour as drawn over the frame with no text (the
@@ -22,7 +22,7 @@ public sealed class PanelTextContrastTests(ITestOutputHelper output) : IDisposab
     private const double MinimumContrast = 3.0;
     /// <summary>The share of the pixels around a text's letters that may fall short (a thin edge of the backing, a speck of the world).</summary>
     private const double ShortShare = 0.1;
-    private const int FramesPerSecond = 30;
+    private const int FramesPerSecond = 15;
     private const string Seed = "3";
 
     /// <summary>
@@ -37,7 +37,8 @@ public sealed class PanelTextContrastTests(ITestOutputHelper output) : IDisposab
             ("CharacterSelect", ["toggle UpdateStartPolicyUI on", "click OnClickAcceptStartPolicy"]),
             ("ForSale", ["click NextCharacter"]),
             ("Wardrobe", ["click PreviousCharacter", "wait 0.5", "click OnSetSelectColorGUI"]),
-            ("Places", ["click OnLoadLevelSelect"]),
+            ("Gallery", ["click OnLoadColor", "wait 1"]),
+            ("Places", ["click OnLoadMainMenu", "wait 1", "click OnSetSelectColorGUI", "wait 0.5", "click OnLoadLevelSelect"]),
             ("Records", ["press Escape", "wait 0.2", "press Escape", "wait 0.2", "click OnShowRecords"]),
             ("Policy", ["press Escape", "wait 0.2", "click ActivatePolicyGUI"]),
             ("PolicyLinks", ["click ShowPolicyLinks"]),
