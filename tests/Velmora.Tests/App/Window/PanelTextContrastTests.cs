@@ -51,6 +51,8 @@ public sealed class PanelTextContrastTests(ITestOutputHelper output) : IDisposab
             ("Paused", ["click OnPause"]),
             // Steered into the right lane, this seed's pony meets an obstacle within a quarter of a minute.
             ("GameOver", ["click OnUnPause", "press D", "wait 15"]),
+            // The run just ended is the board's first row (the menu asks this new player to agree first).
+            ("RecordsWithARun", ["click OnMainMenu", "wait 1", "toggle UpdateStartPolicyUI on", "click OnClickAcceptStartPolicy", "click OnShowRecords"]),
         ]),
     ];
 
