@@ -25,6 +25,8 @@ public abstract class Component
     internal bool Started;
     internal bool Awoken;
     internal bool PendingStart;
+    /// <summary>Waiting in the engine's start queue; a pending component off it sleeps until it or its object wakes.</summary>
+    internal bool StartQueued;
 
     /// <summary>Order in which the component went live; ties are broken by it, never by hash codes.</summary>
     internal long LiveId;
@@ -38,7 +40,12 @@ public abstract class Component
     public bool Enabled
     {
         get => _enabled;
-        set => _enabled = value;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (value) _gameObject?.Context?.WakeForStart(this);
+        }
     }
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>

@@ -72,6 +72,45 @@ public sealed class FrameOrderTests
         Assert.Equal(["Awake", "Start", "Update", "Late"], recorder.Calls);
     }
 
+    private sealed class Waker : Component
+    {
+        public readonly List<GameObject> Wakes = [];
+        protected override void Start()
+        {
+            foreach (var go in Wakes) go.SetActive(true);
+        }
+    }
+
+    /// <summary>
+    /// A Start that activates objects: what went live after the waking component starts in the same pass,
+    /// what went live before it (and was passed over asleep) on the next frame; a sleeping parent wakes its children.
+    /// </summary>
+    [Fact]
+    public void A_start_that_wakes_objects_starts_those_after_it_at_once_and_those_before_it_next_frame()
+    {
+        var test = new TestEngine();
+        var before = test.Add<Recorder>("Before");
+        var waker = test.Add<Waker>("Waker");
+        var after = test.Add<Recorder>("After");
+        var parent = test.Scene.Create("Parent");
+        var child = new GameObject("Child");
+        var childRecorder = child.AddComponent<Recorder>();
+        child.Transform.SetParent(parent.Transform);
+        waker.Wakes.AddRange([before.GameObject, after.GameObject, parent]);
+        foreach (var sleeper in waker.Wakes) sleeper.SetActive(false);
+        waker.Enabled = false;
+        test.Frames(1);
+        Assert.All(new[] { before, after, childRecorder }, r => Assert.Equal(["Awake"], r.Calls));
+
+        waker.Enabled = true;
+        test.Frames(1);
+        Assert.Equal(["Awake"], before.Calls);
+        Assert.Equal(["Awake", "Start", "Update", "Late"], after.Calls);
+        Assert.Equal(["Awake", "Start", "Update", "Late"], childRecorder.Calls);
+        test.Frames(1);
+        Assert.Equal(["Awake", "Start", "Update", "Late"], before.Calls);
+    }
+
     [Fact]
     public void A_deletion_takes_effect_at_the_end_of_the_frame_and_takes_the_children()
     {
