@@ -31,26 +31,18 @@ public sealed class RoadOverlapWatch : Component
     protected override void LateUpdate()
     {
         Sort();
+        // The honest road never overlaps: the boxes are compared first, the counted sets asked only on a touch.
         foreach (var (coin, bounds) in _coins)
-        {
-            if (_countedCoins.Contains(coin)) continue;
-            foreach (var solid in _solids)
-                if (bounds.Intersects(solid) && _countedCoins.Add(coin))
-                {
-                    RoadOverlaps.CoinsInSolids++;
-                    break;
-                }
-        }
+            if (TouchesAny(bounds, _solids) && _countedCoins.Add(coin)) RoadOverlaps.CoinsInSolids++;
         foreach (var (move, bounds) in _movers)
-        {
-            if (_countedMovers.Contains(move)) continue;
-            foreach (var thing in _lineThings)
-                if (bounds.Intersects(thing) && _countedMovers.Add(move))
-                {
-                    RoadOverlaps.MoversThroughLines++;
-                    break;
-                }
-        }
+            if (TouchesAny(bounds, _lineThings) && _countedMovers.Add(move)) RoadOverlaps.MoversThroughLines++;
+    }
+
+    private static bool TouchesAny(Bounds bounds, List<Bounds> others)
+    {
+        for (int i = 0; i < others.Count; i++)
+            if (bounds.Intersects(others[i])) return true;
+        return false;
     }
 
     protected override void OnDestroy()
