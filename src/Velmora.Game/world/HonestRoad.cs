@@ -18,14 +18,14 @@ public static class HonestRoad
     /// <summary>How far a mover stays behind a coin group in its lane: a pony taking the last coin still has time to leave.</summary>
     public const float MoverBehindCoins = 1.5f;
 
-    /// <summary>What the thing being fitted carries, worked out once for every other collider it is weighed against.</summary>
-    [ThreadStatic] private static List<RoadThing>? t_own;
+    /// <summary>What the thing being fitted carries, worked out once for every other collider it is weighed against (games on other threads have their own).</summary>
+    private static readonly ThreadLocal<List<RoadThing>> OwnThings = new(static () => []);
 
     /// <summary>Whether everything <paramref name="placed"/> carries keeps clear, now and later, of everything else on the road.</summary>
     public static bool Fits(GameObject placed)
     {
         var colliders = placed.Context!.Physics.Colliders;
-        var own = t_own ??= [];
+        var own = OwnThings.Value!;
         for (int j = 0; j < colliders.Count; j++)
         {
             var collider = colliders[j];
