@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Input;
 using Velmora.Engine.Physics;
@@ -49,7 +50,12 @@ public abstract class Component
     }
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && _gameObject is { ActiveInHierarchy: true, IsDestroyed: false };
+    public bool IsActiveAndEnabled
+    {
+        // Asked of every collider and hooked component many times a frame: kept inline in the native build too.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _enabled && _gameObject is { ActiveInHierarchy: true, IsDestroyed: false };
+    }
 
     public bool IsDestroyed => _gameObject is null || _gameObject.IsDestroyed;
 
