@@ -18,6 +18,10 @@ public sealed class Transform
     // implies a valid parent's, so invalidation stops at a transform that is already invalid.
     private Matrix4x4 _world;
     private bool _worldValid;
+    // The local matrix likewise, good until the local placement changes: a piece riding its segment keeps its
+    // own while the segment moves under it every frame.
+    private Matrix4x4 _local;
+    private bool _localValid;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -27,9 +31,9 @@ public sealed class Transform
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Moved(); } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Moved(); } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Moved(); } }
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MovedHere(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MovedHere(); } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; MovedHere(); } }
 
     public Vector3 LocalEulerAngles
     {
@@ -37,7 +41,7 @@ public sealed class Transform
         set
         {
             _localRotation = EulerMath.FromEuler(value);
-            Moved();
+            MovedHere();
         }
     }
 
@@ -47,7 +51,7 @@ public sealed class Transform
         set
         {
             _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
-            Moved();
+            MovedHere();
         }
     }
 
@@ -59,7 +63,7 @@ public sealed class Transform
             _localRotation = Parent is null
                 ? Quaternion.Normalize(value)
                 : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
-            Moved();
+            MovedHere();
         }
     }
 
@@ -76,8 +80,16 @@ public sealed class Transform
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (_localValid) return _local;
+            _local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            _localValid = true;
+            return _local;
+        }
+    }
 
     /// <summary>Local-to-world matrix (System.Numerics row-vector convention: v' = v × M).</summary>
     public Matrix4x4 LocalToWorldMatrix
@@ -89,6 +101,13 @@ public sealed class Transform
             _worldValid = true;
             return _world;
         }
+    }
+
+    /// <summary>The local placement changed: this transform's own matrix, and the world matrices from here down.</summary>
+    private void MovedHere()
+    {
+        _localValid = false;
+        Moved();
     }
 
     private void Moved()
@@ -166,7 +185,7 @@ public sealed class Transform
                 SafeDivide(worldScale.X, parentScale.X),
                 SafeDivide(worldScale.Y, parentScale.Y),
                 SafeDivide(worldScale.Z, parentScale.Z));
-            Moved();
+            MovedHere();
         }
 
         GameObject.RefreshActiveInHierarchy();
