@@ -32,10 +32,10 @@ public sealed class RoadOverlapWatch : Component
     {
         Sort();
         // The honest road never overlaps: the boxes are compared first, the counted sets asked only on a touch.
-        foreach (var (coin, bounds) in _coins)
-            if (TouchesAny(bounds, _solids) && _countedCoins.Add(coin)) RoadOverlaps.CoinsInSolids++;
-        foreach (var (move, bounds) in _movers)
-            if (TouchesAny(bounds, _lineThings) && _countedMovers.Add(move)) RoadOverlaps.MoversThroughLines++;
+        for (int i = 0; i < _coins.Count; i++)
+            if (TouchesAny(_coins[i].Bounds, _solids) && _countedCoins.Add(_coins[i].Collider)) RoadOverlaps.CoinsInSolids++;
+        for (int i = 0; i < _movers.Count; i++)
+            if (TouchesAny(_movers[i].Bounds, _lineThings) && _countedMovers.Add(_movers[i].Move)) RoadOverlaps.MoversThroughLines++;
     }
 
     private static bool TouchesAny(Bounds bounds, List<Bounds> others)
