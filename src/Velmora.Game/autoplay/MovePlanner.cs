@@ -48,6 +48,7 @@ public sealed class MovePlanner
     // When each box of the decision can meet the pony along z, worked out once for all the candidates.
     private ZWindow[] _obstacleWindows = [];
     private ZWindow[] _coinWindows = [];
+    private int _obstacleCount, _coinCount;
 
     /// <summary>What a sideways path is worked out from, compared bit by bit.</summary>
     private readonly record struct SidewaysStart(int X, int TargetX, int SideSpeed);
@@ -75,28 +76,28 @@ public sealed class MovePlanner
         for (int lane = 0; lane < 3; lane++)
         {
             var run = new MovePlan(lane, false);
-            var (contact, taken) = EvaluateKnown(pony, run, obstacles, coins);
+            var (contact, taken) = EvaluateKnown(pony, run);
             Consider(run, Score(pony, run, contact, taken), ref best, ref bestScore);
             if (!pony.CanJump) continue;
 
             var jump = new MovePlan(lane, true);
-            var (jumpContact, jumpTaken) = EvaluateKnown(pony, jump, obstacles, coins);
+            var (jumpContact, jumpTaken) = EvaluateKnown(pony, jump);
             // A jump that clears nothing is kept for the last moment, when it may at least put contact off.
             if (jumpContact >= Horizon || contact < LastMoment)
                 Consider(jump, Score(pony, jump, jumpContact, jumpTaken), ref best, ref bestScore);
         }
-        return best.Jump && JumpCanWait(pony, best.Lane, obstacles) ? best with { Jump = false } : best;
+        return best.Jump && JumpCanWait(pony, best.Lane) ? best with { Jump = false } : best;
     }
 
     /// <summary>
     /// A jump that would still clear everything a moment later waits for that moment, as long as nothing
     /// is met before it: jumping at the last safe moment leaves the most of the arc over the obstacle.
     /// </summary>
-    private bool JumpCanWait(in PonyView pony, int lane, IReadOnlyList<SeenBox> obstacles)
+    private bool JumpCanWait(in PonyView pony, int lane)
     {
         float later = Latency + JumpPostponement;
-        return FirstContact(pony, lane, later, obstacles) >= Horizon
-            && FirstContact(pony, lane, -1f, obstacles) > later;
+        return FirstContact(pony, lane, later) >= Horizon
+            && FirstContact(pony, lane, -1f) > later;
     }
 
     /// <summary>Seconds until the plan first touches an obstacle (<see cref="Horizon"/> or more: none in sight), and the coins it takes before.</summary>
@@ -105,21 +106,22 @@ public sealed class MovePlanner
         ArgumentNullException.ThrowIfNull(obstacles);
         ArgumentNullException.ThrowIfNull(coins);
         Look(pony, obstacles, coins);
-        return EvaluateKnown(pony, plan, obstacles, coins);
+        return EvaluateKnown(pony, plan);
     }
 
     /// <summary>Works out every box's window for this decision.</summary>
     private void Look(in PonyView pony, IReadOnlyList<SeenBox> obstacles, IReadOnlyList<SeenBox> coins)
     {
-        _obstacleWindows = WindowsOf(pony, obstacles, MarginX, MarginY, MarginZ, _obstacleWindows);
-        _coinWindows = WindowsOf(pony, coins, 0f, 0f, 0f, _coinWindows);
+        _obstacleCount = WindowsOf(pony, obstacles, MarginX, MarginY, MarginZ, ref _obstacleWindows);
+        _coinCount = WindowsOf(pony, coins, 0f, 0f, 0f, ref _coinWindows);
     }
 
-    private static ZWindow[] WindowsOf(in PonyView pony, IReadOnlyList<SeenBox> boxes, float marginX, float marginY, float marginZ, ZWindow[] into)
+    private static int WindowsOf(in PonyView pony, IReadOnlyList<SeenBox> boxes, float marginX, float marginY, float marginZ, ref ZWindow[] into)
     {
-        if (into.Length < boxes.Count) into = new ZWindow[Math.Max(boxes.Count, into.Length * 2)];
-        for (int i = 0; i < boxes.Count; i++) into[i] = WindowOf(pony, boxes[i], marginX, marginY, marginZ);
-        return into;
+        int count = boxes.Count;
+        if (into.Length < count) into = new ZWindow[Math.Max(count, into.Length * 2)];
+        for (int i = 0; i < count; i++) into[i] = WindowOf(pony, boxes[i], marginX, marginY, marginZ);
+        return count;
     }
 
     private static ZWindow WindowOf(in PonyView pony, SeenBox box, float marginX, float marginY, float marginZ)
@@ -148,22 +150,22 @@ public sealed class MovePlanner
 
     private static int LastStep(float to) => Math.Min((int)MathF.Ceiling(to / Step), Steps - 1);
 
-    /// <summary><see cref="Evaluate"/> without checking its arguments.</summary>
-    private (float FirstContact, int Coins) EvaluateKnown(in PonyView pony, MovePlan plan, IReadOnlyList<SeenBox> obstacles, IReadOnlyList<SeenBox> coins)
+    /// <summary><see cref="Evaluate"/> of the boxes looked at last.</summary>
+    private (float FirstContact, int Coins) EvaluateKnown(in PonyView pony, MovePlan plan)
     {
-        float contact = FirstContact(pony, plan.Lane, plan.Jump || pony.JumpPending ? Latency : -1f, obstacles);
+        float contact = FirstContact(pony, plan.Lane, plan.Jump || pony.JumpPending ? Latency : -1f);
         int taken = 0;
-        for (int i = 0; i < coins.Count; i++)
+        for (int i = 0; i < _coinCount; i++)
             if (FirstTouch(_coinWindows[i], contact) < contact) taken++;
         return (contact, taken);
     }
 
     /// <summary>Predicts the move (jumping at <paramref name="jumpAt"/> seconds, none if negative) and finds its first contact.</summary>
-    private float FirstContact(in PonyView pony, int lane, float jumpAt, IReadOnlyList<SeenBox> obstacles)
+    private float FirstContact(in PonyView pony, int lane, float jumpAt)
     {
         Predict(pony, lane, jumpAt);
         float contact = float.PositiveInfinity;
-        for (int i = 0; i < obstacles.Count; i++)
+        for (int i = 0; i < _obstacleCount; i++)
             contact = MathF.Min(contact, FirstTouch(_obstacleWindows[i], contact));
         return contact;
     }
