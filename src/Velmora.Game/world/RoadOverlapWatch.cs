@@ -1,5 +1,6 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Physics;
+using Velmora.Game.Run;
 using Velmora.Game.State;
 
 namespace Velmora.Game.World;
@@ -11,10 +12,10 @@ namespace Velmora.Game.World;
 /// </summary>
 public sealed class RoadOverlapWatch : Component
 {
+    // Sorted by tag alone: what each thing is on the road is asked only of two that touch, which on the honest
+    // road is almost never.
     private readonly List<(Collider Collider, Bounds Bounds)> _coins = [];
-    private readonly List<Bounds> _solids = [];
-    private readonly List<(ObstacleMove Move, Bounds Bounds)> _movers = [];
-    private readonly List<Bounds> _lineThings = [];
+    private readonly List<(Collider Collider, Bounds Bounds)> _obstacles = [];
     private readonly HashSet<Collider> _countedCoins = [];
     private readonly HashSet<ObstacleMove> _countedMovers = [];
 
@@ -22,8 +23,6 @@ public sealed class RoadOverlapWatch : Component
     static RoadOverlapWatch()
     {
         CopiedCollections.AddList<(Collider, Bounds)>();
-        CopiedCollections.AddList<Bounds>();
-        CopiedCollections.AddList<(ObstacleMove, Bounds)>();
         CopiedCollections.AddSet<Collider>();
         CopiedCollections.AddSet<ObstacleMove>();
     }
@@ -31,18 +30,10 @@ public sealed class RoadOverlapWatch : Component
     protected override void LateUpdate()
     {
         Sort();
-        // The honest road never overlaps: the boxes are compared first, the counted sets asked only on a touch.
         for (int i = 0; i < _coins.Count; i++)
-            if (TouchesAny(_coins[i].Bounds, _solids) && _countedCoins.Add(_coins[i].Collider)) RoadOverlaps.CoinsInSolids++;
-        for (int i = 0; i < _movers.Count; i++)
-            if (TouchesAny(_movers[i].Bounds, _lineThings) && _countedMovers.Add(_movers[i].Move)) RoadOverlaps.MoversThroughLines++;
-    }
-
-    private static bool TouchesAny(Bounds bounds, List<Bounds> others)
-    {
-        for (int i = 0; i < others.Count; i++)
-            if (bounds.Intersects(others[i])) return true;
-        return false;
+            if (InSolid(_coins[i]) && _countedCoins.Add(_coins[i].Collider)) RoadOverlaps.CoinsInSolids++;
+        for (int i = 0; i < _obstacles.Count; i++)
+            if (MoverThroughLine(_obstacles[i]) is { } move && _countedMovers.Add(move)) RoadOverlaps.MoversThroughLines++;
     }
 
     protected override void OnDestroy()
@@ -51,23 +42,40 @@ public sealed class RoadOverlapWatch : Component
         _countedMovers.Clear();
     }
 
+    /// <summary>Whether a coin of the road touches a solid obstacle.</summary>
+    private bool InSolid((Collider Collider, Bounds Bounds) coin)
+    {
+        for (int i = 0; i < _obstacles.Count; i++)
+            if (coin.Bounds.Intersects(_obstacles[i].Bounds) && RoadThing.Of(coin.Collider).IsCoin && RoadThing.Of(_obstacles[i].Collider).IsSolid)
+                return true;
+        return false;
+    }
+
+    /// <summary>The mover, when the obstacle is one and touches a line's obstacle or coin; else null.</summary>
+    private ObstacleMove? MoverThroughLine((Collider Collider, Bounds Bounds) obstacle) =>
+        (TouchesLineThing(obstacle.Bounds, _obstacles) || TouchesLineThing(obstacle.Bounds, _coins))
+        && RoadThing.Of(obstacle.Collider) is { Kind: RoadThingKind.Mover } mover ? mover.Move : null;
+
+    private static bool TouchesLineThing(Bounds bounds, List<(Collider Collider, Bounds Bounds)> things)
+    {
+        for (int i = 0; i < things.Count; i++)
+            if (bounds.Intersects(things[i].Bounds) && RoadThing.Of(things[i].Collider).Kind is RoadThingKind.LineSolid or RoadThingKind.LineCoin)
+                return true;
+        return false;
+    }
+
     private void Sort()
     {
         _coins.Clear();
-        _solids.Clear();
-        _movers.Clear();
-        _lineThings.Clear();
+        _obstacles.Clear();
         var colliders = Context.Physics.Colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
             if (!collider.IsActiveAndEnabled) continue;
-            var thing = RoadThing.Of(collider);
-            var bounds = collider.WorldBounds;
-            if (thing.IsCoin) _coins.Add((collider, bounds));
-            if (thing.IsSolid) _solids.Add(bounds);
-            if (thing.Kind == RoadThingKind.Mover) _movers.Add((thing.Move!, bounds));
-            if (thing.Kind is RoadThingKind.LineSolid or RoadThingKind.LineCoin) _lineThings.Add(bounds);
+            string tag = collider.Tag;
+            if (tag == Pony.CoinTag) _coins.Add((collider, collider.WorldBounds));
+            else if (tag == Pony.ObstacleTag) _obstacles.Add((collider, collider.WorldBounds));
         }
     }
 }
