@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Velmora.Engine.Core;
 using Velmora.Engine.Physics;
 using Velmora.Game.Run;
@@ -30,10 +31,12 @@ public sealed class RoadOverlapWatch : Component
     protected override void LateUpdate()
     {
         Sort();
-        for (int i = 0; i < _coins.Count; i++)
-            if (InSolid(_coins[i]) && _countedCoins.Add(_coins[i].Collider)) RoadOverlaps.CoinsInSolids++;
-        for (int i = 0; i < _obstacles.Count; i++)
-            if (MoverThroughLine(_obstacles[i]) is { } move && _countedMovers.Add(move)) RoadOverlaps.MoversThroughLines++;
+        var coins = CollectionsMarshal.AsSpan(_coins);
+        var obstacles = CollectionsMarshal.AsSpan(_obstacles);
+        foreach (ref readonly var coin in coins)
+            if (InSolid(coin, obstacles) && _countedCoins.Add(coin.Collider)) RoadOverlaps.CoinsInSolids++;
+        foreach (ref readonly var obstacle in obstacles)
+            if (MoverThroughLine(obstacle, obstacles, coins) is { } move && _countedMovers.Add(move)) RoadOverlaps.MoversThroughLines++;
     }
 
     protected override void OnDestroy()
@@ -43,23 +46,26 @@ public sealed class RoadOverlapWatch : Component
     }
 
     /// <summary>Whether a coin of the road touches a solid obstacle.</summary>
-    private bool InSolid((Collider Collider, Bounds Bounds) coin)
+    private static bool InSolid(in (Collider Collider, Bounds Bounds) coin, ReadOnlySpan<(Collider Collider, Bounds Bounds)> obstacles)
     {
-        for (int i = 0; i < _obstacles.Count; i++)
-            if (coin.Bounds.Intersects(_obstacles[i].Bounds) && RoadThing.Of(coin.Collider).IsCoin && RoadThing.Of(_obstacles[i].Collider).IsSolid)
+        foreach (ref readonly var obstacle in obstacles)
+            if (coin.Bounds.Intersects(obstacle.Bounds) && RoadThing.Of(coin.Collider).IsCoin && RoadThing.Of(obstacle.Collider).IsSolid)
                 return true;
         return false;
     }
 
     /// <summary>The mover, when the obstacle is one and touches a line's obstacle or coin; else null.</summary>
-    private ObstacleMove? MoverThroughLine((Collider Collider, Bounds Bounds) obstacle) =>
-        (TouchesLineThing(obstacle.Bounds, _obstacles) || TouchesLineThing(obstacle.Bounds, _coins))
+    private static ObstacleMove? MoverThroughLine(in (Collider Collider, Bounds Bounds) obstacle,
+        ReadOnlySpan<(Collider Collider, Bounds Bounds)> obstacles, ReadOnlySpan<(Collider Collider, Bounds Bounds)> coins) =>
+        (TouchesLineThing(obstacle, obstacles) || TouchesLineThing(obstacle, coins))
         && RoadThing.Of(obstacle.Collider) is { Kind: RoadThingKind.Mover } mover ? mover.Move : null;
 
-    private static bool TouchesLineThing(Bounds bounds, List<(Collider Collider, Bounds Bounds)> things)
+    /// <summary>Whether the obstacle touches one of the things that a line placed (itself left out: a mover is never one).</summary>
+    private static bool TouchesLineThing(in (Collider Collider, Bounds Bounds) obstacle, ReadOnlySpan<(Collider Collider, Bounds Bounds)> things)
     {
-        for (int i = 0; i < things.Count; i++)
-            if (bounds.Intersects(things[i].Bounds) && RoadThing.Of(things[i].Collider).Kind is RoadThingKind.LineSolid or RoadThingKind.LineCoin)
+        foreach (ref readonly var thing in things)
+            if (thing.Collider != obstacle.Collider && obstacle.Bounds.Intersects(thing.Bounds)
+                && RoadThing.Of(thing.Collider).Kind is RoadThingKind.LineSolid or RoadThingKind.LineCoin)
                 return true;
         return false;
     }
