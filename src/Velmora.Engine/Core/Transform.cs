@@ -18,10 +18,6 @@ public sealed class Transform
     // implies a valid parent's, so invalidation stops at a transform that is already invalid.
     private Matrix4x4 _world;
     private bool _worldValid;
-    // The local matrix likewise, good until the local placement changes: a piece riding its segment keeps its
-    // own while the segment moves under it every frame.
-    private Matrix4x4 _local;
-    private bool _localValid;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -31,9 +27,9 @@ public sealed class Transform
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MovedHere(); } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MovedHere(); } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; MovedHere(); } }
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Moved(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Moved(); } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Moved(); } }
 
     public Vector3 LocalEulerAngles
     {
@@ -41,7 +37,7 @@ public sealed class Transform
         set
         {
             _localRotation = EulerMath.FromEuler(value);
-            MovedHere();
+            Moved();
         }
     }
 
@@ -51,7 +47,7 @@ public sealed class Transform
         set
         {
             _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
-            MovedHere();
+            Moved();
         }
     }
 
@@ -63,7 +59,7 @@ public sealed class Transform
             _localRotation = Parent is null
                 ? Quaternion.Normalize(value)
                 : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
-            MovedHere();
+            Moved();
         }
     }
 
@@ -80,16 +76,8 @@ public sealed class Transform
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Matrix4x4 LocalMatrix
-    {
-        get
-        {
-            if (_localValid) return _local;
-            _local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            _localValid = true;
-            return _local;
-        }
-    }
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
     /// <summary>Local-to-world matrix (System.Numerics row-vector convention: v' = v × M).</summary>
     public Matrix4x4 LocalToWorldMatrix
@@ -101,13 +89,6 @@ public sealed class Transform
             _worldValid = true;
             return _world;
         }
-    }
-
-    /// <summary>The local placement changed: this transform's own matrix, and the world matrices from here down.</summary>
-    private void MovedHere()
-    {
-        _localValid = false;
-        Moved();
     }
 
     private void Moved()
@@ -187,7 +168,7 @@ public sealed class Transform
                 SafeDivide(worldScale.X, parentScale.X),
                 SafeDivide(worldScale.Y, parentScale.Y),
                 SafeDivide(worldScale.Z, parentScale.Z));
-            MovedHere();
+            Moved();
         }
 
         GameObject.RefreshActiveInHierarchy();
