@@ -17,15 +17,15 @@ public sealed class RoadOverlapWatch : Component
     // road is almost never.
     private readonly List<(Collider Collider, Bounds Bounds)> _coins = [];
     private readonly List<(Collider Collider, Bounds Bounds)> _obstacles = [];
-    private readonly HashSet<Collider> _countedCoins = [];
-    private readonly HashSet<ObstacleMove> _countedMovers = [];
+    // By life, not by object: a reused copy is counted again.
+    private readonly HashSet<long> _countedCoins = [];
+    private readonly HashSet<long> _countedMovers = [];
 
     // Each copy of a template gets lists of its own.
     static RoadOverlapWatch()
     {
         CopiedCollections.AddList<(Collider, Bounds)>();
-        CopiedCollections.AddSet<Collider>();
-        CopiedCollections.AddSet<ObstacleMove>();
+        CopiedCollections.AddSet<long>();
     }
 
     protected override void LateUpdate()
@@ -34,9 +34,9 @@ public sealed class RoadOverlapWatch : Component
         var coins = CollectionsMarshal.AsSpan(_coins);
         var obstacles = CollectionsMarshal.AsSpan(_obstacles);
         foreach (ref readonly var coin in coins)
-            if (InSolid(coin, obstacles) && _countedCoins.Add(coin.Collider)) RoadOverlaps.CoinsInSolids++;
+            if (InSolid(coin, obstacles) && _countedCoins.Add(coin.Collider.LiveId)) RoadOverlaps.CoinsInSolids++;
         foreach (ref readonly var obstacle in obstacles)
-            if (MoverThroughLine(obstacle, obstacles, coins) is { } move && _countedMovers.Add(move)) RoadOverlaps.MoversThroughLines++;
+            if (MoverThroughLine(obstacle, obstacles, coins) is { } move && _countedMovers.Add(move.LiveId)) RoadOverlaps.MoversThroughLines++;
     }
 
     protected override void OnDestroy()
