@@ -153,6 +153,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawMeshes(List<MeshDraw> draws, in FrameLighting lighting, in ViewProjection view, Vector2 viewport, bool blending)
     {
         var viewProjection = view.ViewProjectionMatrix;
+        float footing = 2f * OutlineWidth / view.Projection.M22;
         LitShader? bound = null;
         uint boundTexture = uint.MaxValue;
         for (int i = 0; i < draws.Count; i++)
@@ -179,16 +180,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var material = draw.Material;
             var uv = new Vector4(material.TextureOffset, material.TextureScale.X, material.TextureScale.Y);
             shader.SetObject(draw.Model, material.Color.ToVector4(), uv, material.Unlit, material.Emission);
+            var outline = material.Color.A >= 0.999f ? draw.Outline : null;
+            if (outline is { } rim) shader.SetFooting(rim.ToVector4(), footing);
             draw.Gpu.Draw();
             DrawCount++;
-            if (draw.Outline is { } outline && material.Color.A >= 0.999f) DrawOutline(shader, draw, outline, uv, viewport.Y);
+            if (outline is { } around) DrawOutline(shader, draw, around, uv, viewport.Y);
         }
     }
 
     /// <summary>How much larger than its mesh an outline is drawn, about its middle.</summary>
-    private const float OutlineGrowth = 1.15f;
+    private const float OutlineGrowth = 1.0f;
 
-    /// <summary>How far at least the outline reaches past its mesh on screen, as a share of the window's height: four pixels at 720 lines.</summary>
+    /// <summary>
+    /// How far at least the outline reaches past its mesh on screen, as a share of the window's height: four pixels at
+    /// 720 lines. The footing where the mesh meets the ground is as high (the vertical field of view spans 2 / M22 at a distance of one).
+    /// </summary>
     private const float OutlineWidth = 4f / 720f;
 
     /// <summary>
