@@ -35,9 +35,7 @@ public sealed class ObstacleContrastTests(ITestOutputHelper output) : IDisposabl
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    [WindowFact(Skip = "Not met yet: the rim now keeps four pixels on screen, unlit and unfogged, but its outermost pixel is blended by " +
-        "the multisampling and it is hidden where a part meets the ground, so two far silhouettes still fall short: a temple pillar " +
-        "seen against a cliff behind it (2.72:1) and a far village house (2.84:1); every pony and every other kind keeps 3:1.")]
+    [WindowFact]
     public void Every_obstacle_kind_and_every_pony_keeps_three_to_one_against_the_track()
     {
         var runs = (from location in Enumerable.Range(0, GameCatalogue.Locations.Count)
