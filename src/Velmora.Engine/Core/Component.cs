@@ -26,8 +26,11 @@ public abstract class Component
     internal bool Awoken;
     internal bool PendingStart;
 
-    /// <summary>Order in which the component went live; ties are broken by it, never by hash codes.</summary>
-    internal long LiveId;
+    /// <summary>
+    /// Order in which the component went live; ties are broken by it, never by hash codes. A reused copy's
+    /// component gets a new one each life, so whoever remembers components across frames can tell lives apart.
+    /// </summary>
+    public long LiveId { get; internal set; }
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached to an object.");
     public Transform Transform => GameObject.Transform;
@@ -82,6 +85,16 @@ public abstract class Component
     internal virtual void OnCopied() { }
 
     internal Component ShallowCopy() => (Component)MemberwiseClone();
+
+    /// <summary>The engine's part of a reset for reuse: enabled as the template's component, never started or live.</summary>
+    internal void ResetForReuse(Component template)
+    {
+        _enabled = template._enabled;
+        Started = false;
+        Awoken = false;
+        PendingStart = false;
+        LiveId = 0;
+    }
 
     // ---- conveniences that mirror the object ----
 

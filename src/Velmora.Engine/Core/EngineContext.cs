@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Input;
@@ -26,6 +27,14 @@ public sealed class EngineContext
     private readonly List<Component> _pendingStart = [];
     private readonly List<ISwipeHandler> _swipeHandlers = [];
     private readonly List<GameObject> _destroyQueue = [];
+    // Weakly keyed: a template dropped by its builder's cache takes its spare copies with it.
+    private readonly ConditionalWeakTable<GameObject, TemplatePool> _pools = [];
+    /// <summary>Reusable copies deleted this step: kept for reuse once the engine has let go of them.</summary>
+    private readonly List<GameObject> _released = [];
+    // Snapshots of an object's components and children while they go live or die (an Awake may add more), one stack for all levels.
+    private readonly List<Component> _componentStack = [];
+    private readonly List<Transform> _childStack = [];
+    private long _steps;
     private readonly Dictionary<(long Component, string Where), int> _failures = [];
     private readonly Scene _persistent;
     private float _physicsTime;
@@ -93,11 +102,13 @@ public sealed class EngineContext
     {
         Scenes.Load(sceneName);
         Scenes.ApplyPending();
+        KeepReleased();
     }
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
     public void Step(float unscaledDelta)
     {
+        _steps++;
         Time.BeginFrame(unscaledDelta);
         Input.PixelsPerUnit = Ui.Scale;
         Input.PollPads(unscaledDelta);
@@ -129,6 +140,7 @@ public sealed class EngineContext
         RunHook(_lates, static c => c.LateUpdate(), "LateUpdate");
         ProcessDestroyQueue();
         Scenes.ApplyPending();
+        KeepReleased();
         // Laid out for what this frame left on screen: the window draws it, and the next frame's pointer meets it.
         Ui.MakeRoom();
         Recorder.EndFrame();
@@ -248,7 +260,7 @@ public sealed class EngineContext
     public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
-        var copy = ObjectCopier.Copy(template);
+        var copy = CopyOf(template);
         // Placed before it goes live, so its Awake already sees where it stands.
         var transform = copy.Transform;
         transform.LocalPosition = parent is null ? position : parent.InverseTransformPoint(position);
@@ -260,7 +272,16 @@ public sealed class EngineContext
     public GameObject Instantiate(GameObject template, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
-        return GoLiveCopy(ObjectCopier.Copy(template), parent);
+        return GoLiveCopy(CopyOf(template), parent);
+    }
+
+    /// <summary>Spare copies kept of <paramref name="template"/> (see <see cref="GameObject.ReuseCopies"/>).</summary>
+    public int SpareCopies(GameObject template) => _pools.TryGetValue(template, out var pool) ? pool.SpareCount : 0;
+
+    private GameObject CopyOf(GameObject template)
+    {
+        if (!template.ReuseCopies) return ObjectCopier.Copy(template);
+        return _pools.GetValue(template, static t => new TemplatePool(t)).Take(_steps);
     }
 
     private GameObject GoLiveCopy(GameObject copy, Transform? parent)
@@ -338,10 +359,14 @@ public sealed class EngineContext
         LiveObjects++;
         MaxLiveObjects = Math.Max(MaxLiveObjects, LiveObjects);
         // Copy first: an Awake may add components or children.
-        var components = go.Components.ToArray();
-        foreach (var c in components) GoLive(c);
-        var children = go.Transform.Children.ToArray();
-        foreach (var child in children) GoLiveRecursive(child.GameObject, scene);
+        int first = _componentStack.Count;
+        _componentStack.AddRange(go.Components);
+        for (int i = first; i < _componentStack.Count; i++) GoLive(_componentStack[i]);
+        _componentStack.RemoveRange(first, _componentStack.Count - first);
+        first = _childStack.Count;
+        _childStack.AddRange(go.Transform.Children);
+        for (int i = first; i < _childStack.Count; i++) GoLiveRecursive(_childStack[i].GameObject, scene);
+        _childStack.RemoveRange(first, _childStack.Count - first);
     }
 
     internal void GoLive(Component c)
@@ -405,7 +430,10 @@ public sealed class EngineContext
     private void DestroyRecursive(GameObject go)
     {
         if (go.IsDestroyed) return;
-        foreach (var child in go.Transform.Children.ToArray()) DestroyRecursive(child.GameObject);
+        int first = _childStack.Count;
+        _childStack.AddRange(go.Transform.Children);
+        for (int i = first; i < _childStack.Count; i++) DestroyRecursive(_childStack[i].GameObject);
+        _childStack.RemoveRange(first, _childStack.Count - first);
         // By index: an OnDestroy may add a component, which then goes down with the rest.
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
@@ -418,6 +446,31 @@ public sealed class EngineContext
         go.IsDestroyed = true;
         if (go.Context is not null) LiveObjects--;
         _listsDirty = true;
+        if (go.Reusable is not null) _released.Add(go);
+    }
+
+    /// <summary>
+    /// Keeps this step's deleted reusable copies whose trees are as they were made, once the hook lists have let
+    /// go of them: detached, their timed calls cancelled, to be handed out again from the next step on.
+    /// </summary>
+    private void KeepReleased()
+    {
+        for (int i = 0; i < _released.Count; i++)
+        {
+            var copy = _released[i];
+            var reusable = copy.Reusable!;
+            if (!reusable.IsAsMade()) continue;
+            var transform = copy.Transform;
+            if (transform.Parent is { } parent)
+            {
+                parent.RemoveChildForDestroy(transform);
+                transform.ClearParentForDestroy();
+            }
+            if (TimedCalls.Count > 0)
+                foreach (var component in reusable.Components) TimedCalls.Cancel(component, null);
+            reusable.Pool.Keep(copy, _steps + 1);
+        }
+        _released.Clear();
     }
 
     internal void UnloadScene(Scene scene)

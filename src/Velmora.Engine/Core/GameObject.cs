@@ -33,6 +33,16 @@ public sealed class GameObject
 
     public bool ActiveSelf => _activeSelf;
 
+    /// <summary>
+    /// On a template: its copies are kept when deleted and handed out again by the next copy, set back to exactly
+    /// what a fresh copy is. For what a run spawns all the time (the track's obstacles, coins and scenery), so a
+    /// long run makes no garbage; whoever keeps a reference to such a copy lets it go when the copy is deleted.
+    /// </summary>
+    public bool ReuseCopies { get; set; }
+
+    /// <summary>On a copy of a template that reuses its copies: what it is made of, for the reset.</summary>
+    internal ReusableCopy? Reusable { get; set; }
+
     /// <summary>Active itself and every ancestor active; cached, so the per-frame checks cost nothing.</summary>
     public bool ActiveInHierarchy { get; private set; } = true;
 
@@ -118,6 +128,18 @@ public sealed class GameObject
     public int SendMessage(string method, object? argument = null) => MessageDispatcher.Send(this, method, argument);
 
     internal void RemoveComponentsForDestroy() => _components.Clear();
+
+    /// <summary>A deleted copy set back to the state of its template object before it is reused: not live, not deleted.</summary>
+    internal void ResetForReuse(GameObject template)
+    {
+        Name = template.Name;
+        Tag = template.Tag;
+        _activeSelf = template._activeSelf;
+        IsDestroyed = false;
+        DestroyQueued = false;
+        Context = null;
+        Scene = null;
+    }
 
     public override string ToString() => Name;
 }

@@ -9,6 +9,8 @@ internal static class MessageDispatcher
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Cache = new();
+    // Asking a method for its parameters makes a new array each time; a coin pickup is a message.
+    private static readonly ConcurrentDictionary<MethodInfo, bool> TakesArgument = new();
 
     public static int Send(GameObject target, string method, object? argument)
     {
@@ -34,7 +36,7 @@ internal static class MessageDispatcher
         var context = component.GameObject.Context;
         try
         {
-            method.Invoke(component, method.GetParameters().Length == 0 ? null : [argument]);
+            method.Invoke(component, TakesArgument.GetOrAdd(method, static m => m.GetParameters().Length > 0) ? [argument] : null);
         }
         catch (Exception e) when (context is not null)
         {

@@ -200,6 +200,17 @@ public sealed class Transform
     }
 
     internal void RemoveChildForDestroy(Transform child) => _children.Remove(child);
+
+    /// <summary>Where this transform stands among its parent's children.</summary>
+    internal int SiblingIndex() => Parent is null ? 0 : Parent._children.IndexOf(this);
+
+    /// <summary>Puts a deleted part of a reused copy back under this one, at its place; neither is live.</summary>
+    internal void InsertChildForReuse(Transform child, int index)
+    {
+        _children.Insert(index, child);
+        child.Parent = this;
+        child.Moved();
+    }
     internal void ClearParentForDestroy()
     {
         Parent = null;

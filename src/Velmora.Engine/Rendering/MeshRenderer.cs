@@ -6,6 +6,9 @@ namespace Velmora.Engine.Rendering;
 public sealed class MeshRenderer : Component
 {
     private Material? _instance;
+    // The outline as plain values, not a nullable one: a reused copy's renderer is set back from its template without garbage.
+    private Color _outline;
+    private bool _hasOutline;
 
     public Mesh? Mesh { get; set; }
 
@@ -13,7 +16,15 @@ public sealed class MeshRenderer : Component
     /// The colour of a thin rim drawn round the mesh (its inside faces, drawn a little larger behind it), so the
     /// object reads against whatever ground is behind it; null for none.
     /// </summary>
-    public Color? Outline { get; set; }
+    public Color? Outline
+    {
+        get => _hasOutline ? _outline : null;
+        set
+        {
+            _hasOutline = value.HasValue;
+            _outline = value.GetValueOrDefault();
+        }
+    }
 
     /// <summary>The material drawn: shared with every renderer that uses it (changing it changes them all), or this renderer's own once <see cref="Material"/> has made it.</summary>
     public Material? SharedMaterial { get; set; }

@@ -33,6 +33,8 @@ public sealed class TrackWatcher
         public float VelocityZ;
         public bool Measured;
         public long Frame;
+        /// <summary>The collider's life it was seen in: a reused copy's collider is a new thing to see.</summary>
+        public long Life;
         /// <summary>Seconds before contact at which the obstacle is noticed; infinity: noticed at once.</summary>
         public float NoticedWithin;
     }
@@ -83,9 +85,9 @@ public sealed class TrackWatcher
     private ref Sighting Track(Collider collider, float z, float deltaTime, float trackSpeed, bool obstacle)
     {
         ref var s = ref CollectionsMarshal.GetValueRefOrAddDefault(_sightings, collider, out bool known);
-        if (!known)
+        if (!known || s.Life != collider.LiveId)
         {
-            s = new Sighting { Z = z, NoticedWithin = float.PositiveInfinity };
+            s = new Sighting { Z = z, NoticedWithin = float.PositiveInfinity, Life = collider.LiveId };
             if (obstacle && OverlookChance > 0f && _attention.Value < OverlookChance)
                 s.NoticedWithin = _attention.Range(LatestLateNotice, EarliestLateNotice);
         }

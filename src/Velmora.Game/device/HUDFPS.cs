@@ -47,7 +47,7 @@ public sealed class HUDFPS : Component
         if (_timeLeft > 0f) return;
 
         fps = _accum / _frames;
-        _text.Text = Label(fps);
+        _text.SetNumber(fps, LabelFormat, suffix: LabelSuffix);
         _text.Color = ColorFor(fps);
         _accum = 0f;
         _frames = 0;
@@ -55,7 +55,9 @@ public sealed class HUDFPS : Component
     }
 
     /// <summary>The meter's text for a rate: two decimals and " FPS".</summary>
-    public static string Label(float rate) => rate.ToString("F2", CultureInfo.InvariantCulture) + " FPS";
+    public static string Label(float rate) => rate.ToString(LabelFormat, CultureInfo.InvariantCulture) + LabelSuffix;
+
+    private const string LabelFormat = "F2", LabelSuffix = " FPS";
 
     public static Color ColorFor(float rate) => rate < 10f ? Slow : rate < 30f ? Middling : Fast;
 }

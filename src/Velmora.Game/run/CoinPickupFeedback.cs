@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
@@ -58,7 +57,7 @@ public sealed class CoinPickupFeedback : Component
     {
         Prepare();
         RunCoins++;
-        _counterText.Text = RunCoins.ToString(CultureInfo.InvariantCulture);
+        _counterText.SetNumber(RunCoins);
 
         _calm = ReducedMotion.In(Context);
         if (!_calm)
@@ -70,7 +69,7 @@ public sealed class CoinPickupFeedback : Component
         int points = (int)MathF.Round(bonus);
         _shown = _tag.GameObject.ActiveSelf ? _shown + points : points;
         _age = 0f;
-        _label!.Text = BonusPrefix + _shown.ToString(CultureInfo.InvariantCulture);
+        _label!.SetNumber(_shown, BonusPrefix);
         _tag.GameObject.SetActive(true);
         Place(0f);
     }

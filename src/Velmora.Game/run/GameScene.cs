@@ -6,6 +6,7 @@ using Velmora.Engine.Rendering;
 using Velmora.Game.Daily;
 using Velmora.Game.Device;
 using Velmora.Game.Menu;
+using Velmora.Game.State;
 using Velmora.Game.World;
 
 namespace Velmora.Game.Run;
@@ -24,6 +25,9 @@ public static class GameScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         var engine = scene.Context;
+        // The location and the pony are built with the scene, not in the run's first frame (built once, they serve every later run).
+        engine.Resources.LoadTemplate(ResourcePaths.Location(GameState.selectedLocation));
+        engine.Resources.LoadTemplate(ResourcePaths.GameCharacter(GameState.selectedCharacter));
         SetUpLook(scene);
 
         var lanes = scene.Create("Lanes").Transform;

@@ -63,7 +63,7 @@ public sealed class GameUIView : Component
         long shown = LiveScoreValue(GameState.score);
         if (shown == _shownScore) return;
         _shownScore = shown;
-        _gameScoreText.Text = ScoreText(shown);
+        _gameScoreText.SetNumber(shown, ScorePrefix);
     }
 
     /// <summary>The live score: rounded to the nearest whole number, halves away from zero.</summary>

@@ -25,9 +25,10 @@ public static class RunContent
         {
             int character = c;
             string path = ResourcePaths.GameCharacter(character);
-            engine.Resources.RegisterTemplate(path, () =>
+            // Built once and kept, its copy reused run after run: the outfit lives in the shared clothing materials.
+            engine.Resources.RegisterTemplate(path, () => engine.Resources.Shared(path, () =>
             {
-                var holder = new GameObject("Char" + character);
+                var holder = new GameObject("Char" + character) { ReuseCopies = true };
                 holder.Transform.LocalScale = new Vector3(RunModelScale);
                 // The run turns its character by a fixed yaw; the model inside is turned back by as much, so the
                 // pony looks straight along its lane.
@@ -37,15 +38,16 @@ public static class RunContent
                 // The gallop speeds up with the run.
                 holder.AddComponent<SetAnimatorRunSpeed>()._animator = model.GetComponent<Animator>();
                 return holder;
-            });
+            }));
         }
-        engine.Resources.RegisterTemplate(ResourcePaths.CoinSound, () => BuildCoinSound(engine));
+        // Built once and kept, so the chimes it keeps for reuse serve run after run.
+        engine.Resources.RegisterTemplate(ResourcePaths.CoinSound, () => engine.Resources.Shared(ResourcePaths.CoinSound, () => BuildCoinSound(engine)));
     }
 
     /// <summary>A one-shot chime that plays as it appears at a collected coin.</summary>
     private static GameObject BuildCoinSound(EngineContext engine)
     {
-        var go = new GameObject(ResourcePaths.CoinSound);
+        var go = new GameObject(ResourcePaths.CoinSound) { ReuseCopies = true };
         var source = go.AddComponent<AudioSource>();
         source.Clip = RunSounds.Coin(engine);
         source.PlayOnAwake = true;

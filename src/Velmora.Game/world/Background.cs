@@ -41,8 +41,8 @@ internal static class Background
     {
         var set = new GameObject(name);
         var templates = new GameObject[scenery.Length + 1];
-        for (int i = 0; i < scenery.Length; i++) templates[i] = scenery[i]();
-        templates[^1] = Cloud(cloud);
+        for (int i = 0; i < scenery.Length; i++) templates[i] = scenery[i]().ReusedOnTrack();
+        templates[^1] = Cloud(cloud).ReusedOnTrack();
 
         var generators = new ObstacleGenerator[SpawnX.Length];
         for (int i = 0; i < SpawnX.Length; i++)

@@ -78,8 +78,8 @@ internal sealed class LocationFrame
     public void AddSegments<TSegment>(int count, GameObject[] lineTemplates, Action<GameObject, int> decorate)
         where TSegment : WorldSegment, new()
     {
-        var coinRow = CoinPieces.Row(Assets);
-        foreach (var template in lineTemplates) Pieces.OutlineIfObstacle(template);
+        var coinRow = CoinPieces.Row(Assets).ReusedOnTrack();
+        foreach (var template in lineTemplates) Pieces.OutlineIfObstacle(template.ReusedOnTrack());
         // The segment kind's own threshold sets the loop: 19 units, or 20 for the ice kind.
         float loop = WorldSegment.RespawnZ - new TSegment().RecycleBelowZ;
         float spacing = loop / count;
@@ -118,8 +118,8 @@ internal sealed class LocationFrame
     /// </summary>
     public void AddSpawners(GameObject[] movers)
     {
-        var coinGroup = CoinPieces.Group(Assets);
-        foreach (var mover in movers) Pieces.OutlineIfObstacle(mover);
+        var coinGroup = CoinPieces.Group(Assets).ReusedOnTrack();
+        foreach (var mover in movers) Pieces.OutlineIfObstacle(mover.ReusedOnTrack());
         var scheduler = new GameObject("Spawners").Under(Root, new Vector3(0f, 0f, SpawnZ));
         var generators = new ObstacleGenerator[3];
         for (int lane = 0; lane < 3; lane++)

@@ -61,7 +61,7 @@ public sealed class ObjectsLine : Component
         GameState.linesBuilt++;
         if (GameState.linesBuilt <= WarmUpRebuilds) return;
 
-        _objects = [];
+        _objects ??= [];
         var random = Draws;
         int lane = random.Range(0, 3);
         var placed = SpawnLineObject();

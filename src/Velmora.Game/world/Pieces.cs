@@ -60,6 +60,13 @@ internal static class Pieces
             s._multiplier = range;
         });
 
+    /// <summary>A template the track copies all through a run: its deleted copies are reused.</summary>
+    public static GameObject ReusedOnTrack(this GameObject template)
+    {
+        template.ReuseCopies = true;
+        return template;
+    }
+
     /// <summary>A component added to a template and set up in one go.</summary>
     public static GameObject With<T>(this GameObject go, Action<T>? setup = null) where T : Component, new()
     {

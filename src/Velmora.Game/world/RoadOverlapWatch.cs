@@ -15,8 +15,9 @@ public sealed class RoadOverlapWatch : Component
     private readonly List<Bounds> _solids = [];
     private readonly List<(ObstacleMove Move, Bounds Bounds)> _movers = [];
     private readonly List<Bounds> _lineThings = [];
-    private readonly HashSet<Collider> _countedCoins = [];
-    private readonly HashSet<ObstacleMove> _countedMovers = [];
+    // By life, not by object: a reused copy is counted again.
+    private readonly HashSet<long> _countedCoins = [];
+    private readonly HashSet<long> _countedMovers = [];
 
     // Each copy of a template gets lists of its own.
     static RoadOverlapWatch()
@@ -24,8 +25,7 @@ public sealed class RoadOverlapWatch : Component
         CopiedCollections.AddList<(Collider, Bounds)>();
         CopiedCollections.AddList<Bounds>();
         CopiedCollections.AddList<(ObstacleMove, Bounds)>();
-        CopiedCollections.AddSet<Collider>();
-        CopiedCollections.AddSet<ObstacleMove>();
+        CopiedCollections.AddSet<long>();
     }
 
     protected override void LateUpdate()
@@ -33,9 +33,9 @@ public sealed class RoadOverlapWatch : Component
         Sort();
         foreach (var (coin, bounds) in _coins)
         {
-            if (_countedCoins.Contains(coin)) continue;
+            if (_countedCoins.Contains(coin.LiveId)) continue;
             foreach (var solid in _solids)
-                if (bounds.Intersects(solid) && _countedCoins.Add(coin))
+                if (bounds.Intersects(solid) && _countedCoins.Add(coin.LiveId))
                 {
                     RoadOverlaps.CoinsInSolids++;
                     break;
@@ -43,9 +43,9 @@ public sealed class RoadOverlapWatch : Component
         }
         foreach (var (move, bounds) in _movers)
         {
-            if (_countedMovers.Contains(move)) continue;
+            if (_countedMovers.Contains(move.LiveId)) continue;
             foreach (var thing in _lineThings)
-                if (bounds.Intersects(thing) && _countedMovers.Add(move))
+                if (bounds.Intersects(thing) && _countedMovers.Add(move.LiveId))
                 {
                     RoadOverlaps.MoversThroughLines++;
                     break;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Files;
@@ -24,6 +25,9 @@ internal sealed class LogFile : IDisposable
     private readonly RotatingFile _file;
     private readonly TimeSpan _retryDelay;
     private readonly Queue<byte[]> _held = new();
+    // One line as text and as bytes, kept for the next: a long run logs a line for every coin taken.
+    private char[] _text = new char[256];
+    private byte[] _bytes = new byte[512];
     private readonly object _gate = new();
     private long _heldBytes;
     private int _droppedLines;
@@ -54,23 +58,59 @@ internal sealed class LogFile : IDisposable
     }
 
     /// <summary>The details of an error that stops the game; standard error gets its one-line summary elsewhere.</summary>
-    public void RecordCrash(Exception e) => WriteLine($"{Stamp()} error stopped by an unexpected error: {e}");
+    public void RecordCrash(Exception e) => Write("error", $"stopped by an unexpected error: {e}", toStandardError: false);
 
-    private void Write(LogLevel level, string message)
-    {
-        string line = $"{Stamp()} {LevelName(level)} {message}";
-        WriteLine(line);
-        if (level != LogLevel.Info) Console.Error.WriteLine(line);
-    }
+    private void Write(LogLevel level, string message) => Write(LevelName(level), message, toStandardError: level != LogLevel.Info);
 
-    private void WriteLine(string line)
+    /// <summary>Writes "stamp level message" as one line; made in the kept buffers, so a line that reaches the file at once makes no garbage.</summary>
+    private void Write(string level, string message, bool toStandardError)
     {
         lock (_gate)
         {
             if (_disposed) return;
-            Hold(Encoding.UTF8.GetBytes(line + "\n"));
-            if (!_failing || Stopwatch.GetTimestamp() >= _nextTry) WriteHeld();
+            var text = LineText(level, message);
+            int need = Encoding.UTF8.GetMaxByteCount(text.Length + 1);
+            if (_bytes.Length < need) _bytes = new byte[need];
+            int length = Encoding.UTF8.GetBytes(text, _bytes);
+            _bytes[length++] = (byte)'\n';
+            WriteLine(_bytes.AsSpan(0, length));
+            if (toStandardError) Console.Error.WriteLine(text);
         }
+    }
+
+    private ReadOnlySpan<char> LineText(string level, string message)
+    {
+        const string StampFormat = "HH:mm:ss.fff";
+        int need = StampFormat.Length + level.Length + message.Length + 2;
+        if (_text.Length < need) _text = new char[need];
+        var text = _text.AsSpan();
+        DateTime.UtcNow.TryFormat(text, out int length, StampFormat, CultureInfo.InvariantCulture);
+        text[length++] = ' ';
+        level.CopyTo(text[length..]);
+        length += level.Length;
+        text[length++] = ' ';
+        message.CopyTo(text[length..]);
+        return text[..(length + message.Length)];
+    }
+
+    private void WriteLine(ReadOnlySpan<byte> line)
+    {
+        if (_held.Count == 0 && !_failing)
+        {
+            try
+            {
+                _file.Write(line);
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Hold(line.ToArray());
+                Failed(e);
+                return;
+            }
+        }
+        Hold(line.ToArray());
+        if (!_failing || Stopwatch.GetTimestamp() >= _nextTry) WriteHeld();
     }
 
     private void Hold(byte[] line)
@@ -104,11 +144,16 @@ internal sealed class LogFile : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!_failing)
-                Console.Error.WriteLine($"velmora: cannot write the log {_file.FilePath} ({e.Message}); its lines are kept and written once it can be written again.");
-            _failing = true;
-            _nextTry = Stopwatch.GetTimestamp() + (long)(_retryDelay.TotalSeconds * Stopwatch.Frequency);
+            Failed(e);
         }
+    }
+
+    private void Failed(Exception e)
+    {
+        if (!_failing)
+            Console.Error.WriteLine($"velmora: cannot write the log {_file.FilePath} ({e.Message}); its lines are kept and written once it can be written again.");
+        _failing = true;
+        _nextTry = Stopwatch.GetTimestamp() + (long)(_retryDelay.TotalSeconds * Stopwatch.Frequency);
     }
 
     private static void ReportSetAside(string what) => Console.Error.WriteLine($"velmora: {what}");

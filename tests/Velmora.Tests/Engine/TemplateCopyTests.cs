@@ -135,6 +135,42 @@ public sealed class TemplateCopyTests
     }
 
     [Fact]
+    public void A_deleted_copy_of_a_reusing_template_comes_back_from_the_next_frame_on_as_fresh_unless_its_tree_changed()
+    {
+        var test = new TestEngine();
+        var template = BuildTemplate(test.Scene.Create("Outside"), new Material("Paint", Color.White));
+        template.ReuseCopies = true;
+        var first = test.Engine.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        test.Frames(2);
+        var wiring = first.GetComponent<Wiring>()!;
+        wiring.Items.Clear();
+        wiring.Numbers[0] = 99;
+        first.Transform.Find("Hidden")!.GameObject.SetActive(true);
+
+        test.Engine.Destroy(first);
+        test.Frames(1);
+        // Deleted at the end of that frame: it is not handed out in the same one.
+        var meanwhile = test.Engine.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        Assert.NotSame(first, meanwhile);
+        test.Frames(1);
+        var again = test.Engine.Instantiate(template, Vector3.One, Quaternion.Identity);
+        Assert.Same(first, again);
+        test.Frames(1);
+        // Woken and started once in this life, with the template's values and collections back.
+        Assert.Equal((1, 1, 1), (wiring.Awakes, wiring.Starts, wiring.Numbers[0]));
+        Assert.Equal([again.Transform.Find("Wheel")!.GameObject, wiring.Outside!], wiring.Items);
+        Assert.False(again.Transform.Find("Hidden")!.GameObject.ActiveInHierarchy);
+        Assert.Equal(Vector3.One, again.Transform.Position);
+
+        // A copy that gained a component is let go, not reused.
+        again.AddComponent<Marker>();
+        test.Engine.Destroy(again);
+        test.Frames(2);
+        Assert.Equal(0, test.Engine.SpareCopies(template));
+        Assert.NotSame(again, test.Engine.Instantiate(template, Vector3.Zero, Quaternion.Identity));
+    }
+
+    [Fact]
     public void A_copy_under_a_parent_takes_a_world_placement_or_keeps_the_template_local_one()
     {
         var test = new TestEngine();

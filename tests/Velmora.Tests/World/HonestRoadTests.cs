@@ -171,14 +171,15 @@ public sealed class HonestRoadTests
         using var world = new WorldFixture(seed: 3);
         WorldContent.Register(world.Engine);
         var root = ObjectSpawner.Spawn(world.Engine, ResourcePaths.Location(location), Vector3.Zero);
-        var travellers = new HashSet<GameObject>();
+        // By life: the track reuses deleted copies.
+        var travellers = new HashSet<long>();
         for (int frame = 0; frame < 60 * 240; frame++)
         {
             // From the start speed up to the top, as a long run goes.
             GameState.speed = MathF.Min(GameState.speed + WorldFixture.FrameTime * TrackLayout.SpeedRampPerSecond, GameState.maxSpeed);
             world.Frames(1);
             foreach (var thing in world.Scene.Roots)
-                if (thing.GetComponent<ObstacleMove>() is not null) travellers.Add(thing);
+                if (thing.GetComponent<ObstacleMove>() is { } move) travellers.Add(move.LiveId);
         }
         Assert.True(travellers.Count > 150, $"only {travellers.Count} movers and coin groups over four minutes");
         Assert.Equal((0, 0), (RoadOverlaps.CoinsInSolids, RoadOverlaps.MoversThroughLines));
