@@ -9,7 +9,9 @@ namespace Velmora.Bench;
 /// <summary>
 /// One engine frame of a scene with 1,000 active objects, each with one component that has a per-frame hook;
 /// with <see cref="TrackColliders"/> above 0, also a falling body on the ground among that many trigger boxes
-/// (a track of coins and obstacles), so the physics step is measured too.
+/// (a track of coins and obstacles), so the physics step is measured too; with <see cref="Sleeping"/> above 0,
+/// that many more objects that stay inactive, each with a component still waiting for its Start (track
+/// pieces put away until they are needed).
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -22,6 +24,9 @@ public class EngineFrameBenchmarks
 
     [Params(0, 300)]
     public int TrackColliders { get; set; }
+
+    [Params(0, 500)]
+    public int Sleeping { get; set; }
 
     /// <summary>The least a per-frame hook does: read the frame time through its object.</summary>
     private sealed class Ticker : Component
@@ -39,6 +44,12 @@ public class EngineFrameBenchmarks
         {
             for (int i = 0; i < Objects; i++) scene.Create("Ticker").AddComponent<Ticker>();
             if (TrackColliders > 0) BuildTrack(scene, TrackColliders);
+            for (int i = 0; i < Sleeping; i++)
+            {
+                var piece = scene.Create("Put away");
+                piece.AddComponent<Ticker>();
+                piece.SetActive(false);
+            }
         });
         _engine.Start("Bench");
         // Past the start hooks and the first list growth: what is measured is a steady frame.

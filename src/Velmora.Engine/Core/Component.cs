@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Input;
 using Velmora.Engine.Physics;
@@ -25,6 +26,8 @@ public abstract class Component
     internal bool Started;
     internal bool Awoken;
     internal bool PendingStart;
+    /// <summary>Waiting in the engine's start queue; a pending component off it sleeps until it or its object wakes.</summary>
+    internal bool StartQueued;
 
     /// <summary>
     /// Order in which the component went live; ties are broken by it, never by hash codes. A reused copy's
@@ -41,11 +44,21 @@ public abstract class Component
     public bool Enabled
     {
         get => _enabled;
-        set => _enabled = value;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (value) _gameObject?.Context?.WakeForStart(this);
+        }
     }
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && _gameObject is { ActiveInHierarchy: true, IsDestroyed: false };
+    public bool IsActiveAndEnabled
+    {
+        // Asked of every collider and hooked component many times a frame: kept inline in the native build too.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _enabled && _gameObject is { ActiveInHierarchy: true, IsDestroyed: false };
+    }
 
     public bool IsDestroyed => _gameObject is null || _gameObject.IsDestroyed;
 

@@ -24,7 +24,12 @@ public sealed class EngineContext
     private readonly List<Component> _updates = [];
     private readonly List<Component> _lates = [];
     private readonly List<Component> _fixed = [];
-    private readonly List<Component> _pendingStart = [];
+    // Components waiting for their Start that were active when last seen, earliest to go live first. Inactive
+    // ones leave the queue and come back when they or their object wake, so a frame never looks at them.
+    private readonly PriorityQueue<Component, long> _startQueue = new();
+    private readonly List<Component> _startNextFrame = [];
+    /// <summary>The start pass's place: the live id it has reached, or the lowest there is between passes.</summary>
+    private long _startReached = long.MinValue;
     private readonly List<ISwipeHandler> _swipeHandlers = [];
     private readonly List<GameObject> _destroyQueue = [];
     // Weakly keyed: a template dropped by its builder's cache takes its spare copies with it.
@@ -177,22 +182,46 @@ public sealed class EngineContext
 
     private void RunStarts()
     {
-        // Components created by a Start (a run that spawns its world) start in the same pass.
-        // Inactive components wait here, often for long: the list is only rebuilt when one has left it.
-        bool anyLeft = false;
-        bool anyGone = false;
-        for (int i = 0; i < _pendingStart.Count; i++)
+        // In the order they went live; components created by a Start (a run that spawns its world) start in the
+        // same pass, and so does one woken by a Start that comes before it.
+        while (_startQueue.TryDequeue(out var c, out long liveId))
         {
-            var c = _pendingStart[i];
-            if (c.IsDestroyed) { c.PendingStart = false; anyGone = true; continue; }
-            if (!c.IsActiveAndEnabled) { anyLeft = true; continue; }
+            // Left from an earlier life of a reused copy: its present life has an entry of its own.
+            if (liveId != c.LiveId) continue;
+            _startReached = liveId;
+            c.StartQueued = false;
+            if (c.IsDestroyed)
+            {
+                c.PendingStart = false;
+                continue;
+            }
+            if (!c.IsActiveAndEnabled) continue;
             c.PendingStart = false;
             c.Started = true;
-            anyGone = true;
             Invoke(c, static c => c.Start(), "Start");
         }
-        if (!anyLeft) _pendingStart.Clear();
-        else if (anyGone) _pendingStart.RemoveAll(static c => !c.PendingStart);
+        _startReached = long.MinValue;
+        foreach (var c in _startNextFrame) _startQueue.Enqueue(c, c.LiveId);
+        _startNextFrame.Clear();
+    }
+
+    /// <summary>Puts the waiting components of an object that has just become active back in the start queue.</summary>
+    internal void WakeForStart(GameObject go)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++) WakeForStart(components[i]);
+    }
+
+    /// <summary>
+    /// Puts a waiting component back in the start queue. One the current pass has already gone by starts next
+    /// frame, as it would have had the pass looked at it again.
+    /// </summary>
+    internal void WakeForStart(Component c)
+    {
+        if (!c.Awoken || !c.PendingStart || c.StartQueued) return;
+        c.StartQueued = true;
+        if (c.LiveId > _startReached) _startQueue.Enqueue(c, c.LiveId);
+        else _startNextFrame.Add(c);
     }
 
     /// <summary>Runs one hook on every started, active component of a list; components added meanwhile wait for the next frame.</summary>
@@ -381,7 +410,8 @@ public sealed class EngineContext
         if ((hooks & HookFlags.FixedUpdate) != 0) _fixed.Add(c);
         if (c is ISwipeHandler handler) _swipeHandlers.Add(handler);
         c.PendingStart = true;
-        _pendingStart.Add(c);
+        c.StartQueued = true;
+        _startQueue.Enqueue(c, c.LiveId);
         Invoke(c, static c => c.Awake(), "Awake");
     }
 
@@ -488,7 +518,6 @@ public sealed class EngineContext
         _updates.RemoveAll(static c => c.IsDestroyed);
         _lates.RemoveAll(static c => c.IsDestroyed);
         _fixed.RemoveAll(static c => c.IsDestroyed);
-        _pendingStart.RemoveAll(static c => c.IsDestroyed);
         _swipeHandlers.RemoveAll(static h => ((Component)h).IsDestroyed);
     }
 }

@@ -95,7 +95,9 @@ public sealed class Transform
     {
         if (!_worldValid) return;
         _worldValid = false;
-        for (int i = 0; i < _children.Count; i++) _children[i].Moved();
+        // Most children (scenery nobody asked about since) are already invalid: they are not called at all.
+        for (int i = 0; i < _children.Count; i++)
+            if (_children[i]._worldValid) _children[i].Moved();
     }
 
     /// <summary>A world point in this transform's own space (what a child there would have as local position).</summary>

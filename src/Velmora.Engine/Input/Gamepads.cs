@@ -104,7 +104,14 @@ public sealed class Gamepads
     {
         for (int pad = 0; pad < MaxPads; pad++)
         {
-            var state = _reported[pad] ?? default;
+            if (_reported[pad] is not { } state)
+            {
+                // An empty slot holds nothing; headless, that is every slot, every frame.
+                _pressed[pad] = _held[pad] = PadButton.None;
+                Array.Clear(_directionPressed, pad * DirectionCount, DirectionCount);
+                Array.Clear(_directionHeld, pad * DirectionCount, DirectionCount);
+                continue;
+            }
             _pressed[pad] = state.Held & ~_held[pad];
             _held[pad] = state.Held;
             for (int d = 0; d < DirectionCount; d++)

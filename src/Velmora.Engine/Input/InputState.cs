@@ -20,12 +20,15 @@ public sealed class InputState
 
     private Vector2 _queuedPointer;
     private bool _queuedPointerDown;
+    private bool _pointerQueued;
     private bool _pointerConsumedByUi;
     private bool _queuedWindowLeft;
 
     /// <summary>Window pixels per reference unit, so a swipe is the same gesture at any window size.</summary>
     internal float PixelsPerUnit { get; set; } = 1f;
 
+    /// <summary>A host has reported a pointer (a mouse): without one nothing is under it, and it presses nothing.</summary>
+    public bool HasPointer { get; private set; }
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
     public bool PointerPressed { get; private set; }
@@ -86,6 +89,7 @@ public sealed class InputState
     {
         _queuedPointer = position;
         _queuedPointerDown = down;
+        _pointerQueued = true;
     }
 
     /// <summary>A swipe that arrives already classified (play scripts).</summary>
@@ -130,6 +134,7 @@ public sealed class InputState
         _queuedSwipes.Clear();
 
         bool wasHeld = PointerHeld;
+        HasPointer = _pointerQueued;
         PointerPosition = _queuedPointer;
         PointerHeld = _queuedPointerDown;
         PointerPressed = PointerHeld && !wasHeld;

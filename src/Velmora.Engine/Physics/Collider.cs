@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Velmora.Engine.Core;
 
 namespace Velmora.Engine.Physics;
@@ -29,6 +30,8 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
     public Vector3 Min => Center - Extents;
     public Vector3 Max => Center + Extents;
 
+    // Asked for every pair the physics step and the overlap watch look at: kept inline in the native build too.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Intersects(Bounds other) =>
         MathF.Abs(Center.X - other.Center.X) < Extents.X + other.Extents.X &&
         MathF.Abs(Center.Y - other.Center.Y) < Extents.Y + other.Extents.Y &&

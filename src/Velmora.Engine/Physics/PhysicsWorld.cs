@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Velmora.Engine.Core;
 
 namespace Velmora.Engine.Physics;
@@ -19,8 +20,8 @@ public sealed class PhysicsWorld
     private Dictionary<(GameObject Body, GameObject Other), Contact> _overlaps = [];
     private Dictionary<(GameObject Body, GameObject Other), Contact> _previous = [];
     private readonly List<(GameObject, GameObject)> _stale = [];
-    /// <summary>Each collider's world bounds while overlaps are gathered, by its place in <see cref="_colliders"/>.</summary>
-    private readonly List<Bounds> _bounds = [];
+    /// <summary>The active colliders while overlaps are gathered, in their order, each read once.</summary>
+    private readonly List<Standing> _standing = [];
 
     internal PhysicsWorld(EngineContext context) => _context = context;
 
@@ -78,12 +79,14 @@ public sealed class PhysicsWorld
         body.IsGrounded = false;
 
         // Outer loop over the body's own colliders: a track full of colliders costs one pass per body collider.
-        foreach (var own in _colliders)
+        for (int i = 0; i < _colliders.Count; i++)
         {
+            var own = _colliders[i];
             if (own.AttachedBody != body || own.IsTrigger || !own.IsActiveAndEnabled) continue;
             var mine = own.WorldBounds;
-            foreach (var solid in _colliders)
+            for (int j = 0; j < _colliders.Count; j++)
             {
+                var solid = _colliders[j];
                 if (solid.IsTrigger || solid.AttachedBody is not null || !solid.IsActiveAndEnabled) continue;
                 var ground = solid.WorldBounds;
                 if (!mine.Intersects(ground) || velocity.Y > 0f) continue;
@@ -104,25 +107,29 @@ public sealed class PhysicsWorld
         (_previous, _overlaps) = (_overlaps, _previous);
         _overlaps.Clear();
 
-        // Nothing moves while overlaps are gathered: every active collider's bounds are worked out once,
-        // not once for each body collider they are tested against.
-        _bounds.Clear();
-        for (int i = 0; i < _colliders.Count; i++)
-            _bounds.Add(_colliders[i].IsActiveAndEnabled ? _colliders[i].WorldBounds : default);
-
+        // Nothing moves while overlaps are gathered: every active collider's bounds, object and kind are read
+        // once, not once for each body collider they are tested against.
+        _standing.Clear();
         for (int i = 0; i < _colliders.Count; i++)
         {
-            var own = _colliders[i];
-            if (own.AttachedBody is null || !own.IsActiveAndEnabled) continue;
-            var mine = _bounds[i];
-            for (int j = 0; j < _colliders.Count; j++)
+            var collider = _colliders[i];
+            if (collider.IsActiveAndEnabled)
+                _standing.Add(new Standing(collider, collider.GameObject, collider.WorldBounds, collider.IsTrigger, collider.AttachedBody is not null, collider.LiveId));
+        }
+
+        var standing = CollectionsMarshal.AsSpan(_standing);
+        for (int i = 0; i < standing.Length; i++)
+        {
+            ref readonly var own = ref standing[i];
+            if (!own.HasBody) continue;
+            for (int j = 0; j < standing.Length; j++)
             {
-                var other = _colliders[j];
-                if (other == own || other.GameObject == own.GameObject || !other.IsActiveAndEnabled) continue;
+                ref readonly var other = ref standing[j];
+                if (j == i || other.GameObject == own.GameObject) continue;
                 if (!own.IsTrigger && !other.IsTrigger) continue;
                 // Two bodies meet once, not once from each side.
-                if (other.AttachedBody is not null && other.LiveId < own.LiveId) continue;
-                if (mine.Intersects(_bounds[j])) _overlaps.TryAdd((own.GameObject, other.GameObject), new Contact(own, other));
+                if (other.HasBody && other.LiveId < own.LiveId) continue;
+                if (own.Bounds.Intersects(other.Bounds)) _overlaps.TryAdd((own.GameObject, other.GameObject), new Contact(own.Collider, other.Collider));
             }
         }
 
@@ -140,6 +147,9 @@ public sealed class PhysicsWorld
 
     /// <summary>The colliders through which two objects touch: a body's and the other object's.</summary>
     private readonly record struct Contact(Collider Body, Collider Other);
+
+    /// <summary>An active collider as the overlaps see it.</summary>
+    private readonly record struct Standing(Collider Collider, GameObject GameObject, Bounds Bounds, bool IsTrigger, bool HasBody, long LiveId);
 
     private void Deliver(GameObject target, Collider other, bool enter)
     {

@@ -186,7 +186,8 @@ public sealed class UiSystem
     /// <summary>Presses and releases of this frame: a release over the control that was pressed clicks it.</summary>
     internal void HandlePointer(InputState input)
     {
-        Hovered = HitTest(input.PointerPosition);
+        // Headless there is no pointer: no control is under it, and the interface is not searched for one every frame.
+        Hovered = input.HasPointer ? HitTest(input.PointerPosition) : null;
         if (input.PointerPressed)
         {
             _pressed = Hovered;

@@ -45,6 +45,10 @@ public sealed class MovePlanner
     private int _nextHeightSlot;
     private float[] _x = [];
     private float[] _y = [];
+    // When each box of the decision can meet the pony along z, worked out once for all the candidates.
+    private ZWindow[] _obstacleWindows = [];
+    private ZWindow[] _coinWindows = [];
+    private int _obstacleCount, _coinCount;
 
     /// <summary>What a sideways path is worked out from, compared bit by bit.</summary>
     private readonly record struct SidewaysStart(int X, int TargetX, int SideSpeed);
@@ -52,38 +56,48 @@ public sealed class MovePlanner
     /// <summary>What a height path is worked out from, compared bit by bit.</summary>
     private readonly record struct HeightStart(int JumpAt, int Y, int VelocityY, int GroundY, int JumpSpeed);
 
+    /// <summary>
+    /// A box as the candidates meet it. It moves along z only, so the overlap in z is one interval of time:
+    /// from <see cref="From"/> to <see cref="Until"/> seconds (never: <see cref="Never"/>), cut short by a
+    /// contact found before it unless the box stands still; the steps of the whole interval, and how near
+    /// the pony must come across and in height.
+    /// </summary>
+    private readonly record struct ZWindow(bool Never, bool Standing, float From, float Until, float FullTo, int First, int FullLast,
+        float BoxX, float BoxY, float ReachX, float ReachY);
+
     /// <summary>The best move for the pony now.</summary>
     public MovePlan Choose(in PonyView pony, IReadOnlyList<SeenBox> obstacles, IReadOnlyList<SeenBox> coins)
     {
         ArgumentNullException.ThrowIfNull(obstacles);
         ArgumentNullException.ThrowIfNull(coins);
+        Look(pony, obstacles, coins);
         var best = new MovePlan(pony.Lane, false);
         float bestScore = float.NegativeInfinity;
         for (int lane = 0; lane < 3; lane++)
         {
             var run = new MovePlan(lane, false);
-            var (contact, taken) = EvaluateKnown(pony, run, obstacles, coins);
+            var (contact, taken) = EvaluateKnown(pony, run);
             Consider(run, Score(pony, run, contact, taken), ref best, ref bestScore);
             if (!pony.CanJump) continue;
 
             var jump = new MovePlan(lane, true);
-            var (jumpContact, jumpTaken) = EvaluateKnown(pony, jump, obstacles, coins);
+            var (jumpContact, jumpTaken) = EvaluateKnown(pony, jump);
             // A jump that clears nothing is kept for the last moment, when it may at least put contact off.
             if (jumpContact >= Horizon || contact < LastMoment)
                 Consider(jump, Score(pony, jump, jumpContact, jumpTaken), ref best, ref bestScore);
         }
-        return best.Jump && JumpCanWait(pony, best.Lane, obstacles) ? best with { Jump = false } : best;
+        return best.Jump && JumpCanWait(pony, best.Lane) ? best with { Jump = false } : best;
     }
 
     /// <summary>
     /// A jump that would still clear everything a moment later waits for that moment, as long as nothing
     /// is met before it: jumping at the last safe moment leaves the most of the arc over the obstacle.
     /// </summary>
-    private bool JumpCanWait(in PonyView pony, int lane, IReadOnlyList<SeenBox> obstacles)
+    private bool JumpCanWait(in PonyView pony, int lane)
     {
         float later = Latency + JumpPostponement;
-        return FirstContact(pony, lane, later, obstacles) >= Horizon
-            && FirstContact(pony, lane, -1f, obstacles) > later;
+        return FirstContact(pony, lane, later) >= Horizon
+            && FirstContact(pony, lane, -1f) > later;
     }
 
     /// <summary>Seconds until the plan first touches an obstacle (<see cref="Horizon"/> or more: none in sight), and the coins it takes before.</summary>
@@ -91,26 +105,68 @@ public sealed class MovePlanner
     {
         ArgumentNullException.ThrowIfNull(obstacles);
         ArgumentNullException.ThrowIfNull(coins);
-        return EvaluateKnown(pony, plan, obstacles, coins);
+        Look(pony, obstacles, coins);
+        return EvaluateKnown(pony, plan);
     }
 
-    /// <summary><see cref="Evaluate"/> without checking its arguments.</summary>
-    private (float FirstContact, int Coins) EvaluateKnown(in PonyView pony, MovePlan plan, IReadOnlyList<SeenBox> obstacles, IReadOnlyList<SeenBox> coins)
+    /// <summary>Works out every box's window for this decision.</summary>
+    private void Look(in PonyView pony, IReadOnlyList<SeenBox> obstacles, IReadOnlyList<SeenBox> coins)
     {
-        float contact = FirstContact(pony, plan.Lane, plan.Jump || pony.JumpPending ? Latency : -1f, obstacles);
+        _obstacleCount = WindowsOf(pony, obstacles, MarginX, MarginY, MarginZ, ref _obstacleWindows);
+        _coinCount = WindowsOf(pony, coins, 0f, 0f, 0f, ref _coinWindows);
+    }
+
+    private static int WindowsOf(in PonyView pony, IReadOnlyList<SeenBox> boxes, float marginX, float marginY, float marginZ, ref ZWindow[] into)
+    {
+        int count = boxes.Count;
+        if (into.Length < count) into = new ZWindow[Math.Max(count, into.Length * 2)];
+        for (int i = 0; i < count; i++) into[i] = WindowOf(pony, boxes[i], marginX, marginY, marginZ);
+        return count;
+    }
+
+    private static ZWindow WindowOf(in PonyView pony, SeenBox box, float marginX, float marginY, float marginZ)
+    {
+        float reachZ = pony.Extents.Z + box.Extents.Z + marginZ;
+        float dz = pony.Center.Z - box.Center.Z;
+        bool standing = MathF.Abs(box.VelocityZ) < 1e-4f;
+        float from, until;
+        if (standing)
+        {
+            if (MathF.Abs(dz) >= reachZ) return new ZWindow { Never = true };
+            from = 0f;
+            until = Horizon;
+        }
+        else
+        {
+            float a = (dz - reachZ) / box.VelocityZ;
+            float b = (dz + reachZ) / box.VelocityZ;
+            from = MathF.Max(MathF.Min(a, b), 0f);
+            until = MathF.Max(a, b);
+        }
+        float fullTo = standing ? Horizon : MathF.Min(until, Horizon);
+        return new ZWindow(false, standing, from, until, fullTo, (int)(from / Step), LastStep(fullTo),
+            box.Center.X, box.Center.Y, pony.Extents.X + box.Extents.X + marginX, pony.Extents.Y + box.Extents.Y + marginY);
+    }
+
+    private static int LastStep(float to) => Math.Min((int)MathF.Ceiling(to / Step), Steps - 1);
+
+    /// <summary><see cref="Evaluate"/> of the boxes looked at last.</summary>
+    private (float FirstContact, int Coins) EvaluateKnown(in PonyView pony, MovePlan plan)
+    {
+        float contact = FirstContact(pony, plan.Lane, plan.Jump || pony.JumpPending ? Latency : -1f);
         int taken = 0;
-        for (int i = 0; i < coins.Count; i++)
-            if (FirstTouch(pony, coins[i], 0f, 0f, 0f, contact) < contact) taken++;
+        for (int i = 0; i < _coinCount; i++)
+            if (FirstTouch(_coinWindows[i], contact) < contact) taken++;
         return (contact, taken);
     }
 
     /// <summary>Predicts the move (jumping at <paramref name="jumpAt"/> seconds, none if negative) and finds its first contact.</summary>
-    private float FirstContact(in PonyView pony, int lane, float jumpAt, IReadOnlyList<SeenBox> obstacles)
+    private float FirstContact(in PonyView pony, int lane, float jumpAt)
     {
         Predict(pony, lane, jumpAt);
         float contact = float.PositiveInfinity;
-        for (int i = 0; i < obstacles.Count; i++)
-            contact = MathF.Min(contact, FirstTouch(pony, obstacles[i], MarginX, MarginY, MarginZ, contact));
+        for (int i = 0; i < _obstacleCount; i++)
+            contact = MathF.Min(contact, FirstTouch(_obstacleWindows[i], contact));
         return contact;
     }
 
@@ -204,36 +260,18 @@ public sealed class MovePlanner
     }
 
     /// <summary>Earliest time before <paramref name="before"/> at which the predicted pony overlaps the box; infinity if none.</summary>
-    private float FirstTouch(in PonyView pony, SeenBox box, float marginX, float marginY, float marginZ, float before)
+    private float FirstTouch(in ZWindow box, float before)
     {
-        // The box moves along z only: the overlap in z is one interval of time, found directly.
-        float reachZ = pony.Extents.Z + box.Extents.Z + marginZ;
-        float dz = pony.Center.Z - box.Center.Z;
-        float from, to;
-        if (MathF.Abs(box.VelocityZ) < 1e-4f)
-        {
-            if (MathF.Abs(dz) >= reachZ) return float.PositiveInfinity;
-            from = 0f;
-            to = Horizon;
-        }
-        else
-        {
-            float a = (dz - reachZ) / box.VelocityZ;
-            float b = (dz + reachZ) / box.VelocityZ;
-            from = MathF.Max(MathF.Min(a, b), 0f);
-            to = MathF.Min(MathF.Max(a, b), MathF.Min(Horizon, before));
-            if (from >= to) return float.PositiveInfinity;
-        }
+        if (box.Never) return float.PositiveInfinity;
+        float to = box.Standing ? Horizon : MathF.Min(box.Until, MathF.Min(Horizon, before));
+        if (!box.Standing && box.From >= to) return float.PositiveInfinity;
 
-        float reachX = pony.Extents.X + box.Extents.X + marginX;
-        float reachY = pony.Extents.Y + box.Extents.Y + marginY;
-        int first = (int)(from / Step);
-        int last = Math.Min((int)MathF.Ceiling(to / Step), Steps - 1);
+        int first = box.First;
+        int last = to == box.FullTo ? box.FullLast : LastStep(to);
         if (last < first) return float.PositiveInfinity;
         var xs = _x.AsSpan(first, last - first + 1);
         var ys = _y.AsSpan(first, xs.Length);
-        float boxX = box.Center.X;
-        float boxY = box.Center.Y;
+        float boxX = box.BoxX, boxY = box.BoxY, reachX = box.ReachX, reachY = box.ReachY;
         // The sideways path only ever heads one way (toward the lane, then stays): a box beside both its ends,
         // on the same side, is beside all of it. Most boxes stand in another lane.
         float fromX = xs[0] - boxX, toX = xs[^1] - boxX;
@@ -241,7 +279,7 @@ public sealed class MovePlanner
         for (int i = 0; i < xs.Length; i++)
         {
             if (MathF.Abs(xs[i] - boxX) < reachX && MathF.Abs(ys[i] - boxY) < reachY)
-                return MathF.Max((first + i) * Step, from);
+                return MathF.Max((first + i) * Step, box.From);
         }
         return float.PositiveInfinity;
     }

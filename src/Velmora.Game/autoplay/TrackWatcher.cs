@@ -26,6 +26,7 @@ public sealed class TrackWatcher
     private readonly Dictionary<Collider, Sighting> _sightings = [];
     private readonly GameRandom _attention = new(AttentionSeed);
     private long _frame;
+    private int _seenThisFrame;
 
     private struct Sighting
     {
@@ -54,6 +55,7 @@ public sealed class TrackWatcher
     {
         ArgumentNullException.ThrowIfNull(colliders);
         _frame++;
+        _seenThisFrame = 0;
         _obstacles.Clear();
         _coins.Clear();
         for (int i = 0; i < colliders.Count; i++)
@@ -103,6 +105,7 @@ public sealed class TrackWatcher
         }
         if (!s.Measured) s.VelocityZ = -trackSpeed;
         s.Frame = _frame;
+        _seenThisFrame++;
         return ref s;
     }
 
@@ -118,6 +121,8 @@ public sealed class TrackWatcher
 
     private void ForgetUnseen()
     {
+        // Usually everything known was seen again: then there is nothing to look for.
+        if (_sightings.Count == _seenThisFrame) return;
         foreach (var (collider, s) in _sightings)
             if (s.Frame != _frame) _sightings.Remove(collider);
     }

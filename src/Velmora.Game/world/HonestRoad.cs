@@ -18,24 +18,36 @@ public static class HonestRoad
     /// <summary>How far a mover stays behind a coin group in its lane: a pony taking the last coin still has time to leave.</summary>
     public const float MoverBehindCoins = 1.5f;
 
+    /// <summary>What the thing being fitted carries, worked out once for every other collider it is weighed against (games on other threads have their own).</summary>
+    private static readonly ThreadLocal<List<RoadThing>> OwnThings = new(static () => []);
+
     /// <summary>Whether everything <paramref name="placed"/> carries keeps clear, now and later, of everything else on the road.</summary>
     public static bool Fits(GameObject placed)
     {
         var colliders = placed.Context!.Physics.Colliders;
+        var own = OwnThings.Value!;
+        for (int j = 0; j < colliders.Count; j++)
+        {
+            var collider = colliders[j];
+            if (collider.IsActiveAndEnabled && IsPartOf(collider.GameObject, placed)) own.Add(RoadThing.Of(collider));
+        }
+        bool fits = own.Count == 0 || !MeetsAnother(placed, own, colliders);
+        own.Clear();
+        return fits;
+    }
+
+    private static bool MeetsAnother(GameObject placed, List<RoadThing> own, IReadOnlyList<Collider> colliders)
+    {
         for (int i = 0; i < colliders.Count; i++)
         {
             var other = colliders[i];
             if (!OnRoad(other) || IsPartOf(other.GameObject, placed)) continue;
             var theirs = RoadThing.Of(other);
             if (theirs.Kind == RoadThingKind.None) continue;
-            for (int j = 0; j < colliders.Count; j++)
-            {
-                var own = colliders[j];
-                if (!own.IsActiveAndEnabled || !IsPartOf(own.GameObject, placed)) continue;
-                if (Conflict(RoadThing.Of(own), theirs)) return false;
-            }
+            for (int j = 0; j < own.Count; j++)
+                if (Conflict(own[j], theirs)) return true;
         }
-        return true;
+        return false;
     }
 
     /// <summary>

@@ -1,5 +1,7 @@
+using System.Runtime.InteropServices;
 using Velmora.Engine.Core;
 using Velmora.Engine.Physics;
+using Velmora.Game.Run;
 using Velmora.Game.State;
 
 namespace Velmora.Game.World;
@@ -11,10 +13,10 @@ namespace Velmora.Game.World;
 /// </summary>
 public sealed class RoadOverlapWatch : Component
 {
+    // Sorted by tag alone: what each thing is on the road is asked only of two that touch, which on the honest
+    // road is almost never.
     private readonly List<(Collider Collider, Bounds Bounds)> _coins = [];
-    private readonly List<Bounds> _solids = [];
-    private readonly List<(ObstacleMove Move, Bounds Bounds)> _movers = [];
-    private readonly List<Bounds> _lineThings = [];
+    private readonly List<(Collider Collider, Bounds Bounds)> _obstacles = [];
     // By life, not by object: a reused copy is counted again.
     private readonly HashSet<long> _countedCoins = [];
     private readonly HashSet<long> _countedMovers = [];
@@ -23,34 +25,18 @@ public sealed class RoadOverlapWatch : Component
     static RoadOverlapWatch()
     {
         CopiedCollections.AddList<(Collider, Bounds)>();
-        CopiedCollections.AddList<Bounds>();
-        CopiedCollections.AddList<(ObstacleMove, Bounds)>();
         CopiedCollections.AddSet<long>();
     }
 
     protected override void LateUpdate()
     {
         Sort();
-        foreach (var (coin, bounds) in _coins)
-        {
-            if (_countedCoins.Contains(coin.LiveId)) continue;
-            foreach (var solid in _solids)
-                if (bounds.Intersects(solid) && _countedCoins.Add(coin.LiveId))
-                {
-                    RoadOverlaps.CoinsInSolids++;
-                    break;
-                }
-        }
-        foreach (var (move, bounds) in _movers)
-        {
-            if (_countedMovers.Contains(move.LiveId)) continue;
-            foreach (var thing in _lineThings)
-                if (bounds.Intersects(thing) && _countedMovers.Add(move.LiveId))
-                {
-                    RoadOverlaps.MoversThroughLines++;
-                    break;
-                }
-        }
+        var coins = CollectionsMarshal.AsSpan(_coins);
+        var obstacles = CollectionsMarshal.AsSpan(_obstacles);
+        foreach (ref readonly var coin in coins)
+            if (InSolid(coin, obstacles) && _countedCoins.Add(coin.Collider.LiveId)) RoadOverlaps.CoinsInSolids++;
+        foreach (ref readonly var obstacle in obstacles)
+            if (MoverThroughLine(obstacle, obstacles, coins) is { } move && _countedMovers.Add(move.LiveId)) RoadOverlaps.MoversThroughLines++;
     }
 
     protected override void OnDestroy()
@@ -59,23 +45,43 @@ public sealed class RoadOverlapWatch : Component
         _countedMovers.Clear();
     }
 
+    /// <summary>Whether a coin of the road touches a solid obstacle.</summary>
+    private static bool InSolid(in (Collider Collider, Bounds Bounds) coin, ReadOnlySpan<(Collider Collider, Bounds Bounds)> obstacles)
+    {
+        foreach (ref readonly var obstacle in obstacles)
+            if (coin.Bounds.Intersects(obstacle.Bounds) && RoadThing.Of(coin.Collider).IsCoin && RoadThing.Of(obstacle.Collider).IsSolid)
+                return true;
+        return false;
+    }
+
+    /// <summary>The mover, when the obstacle is one and touches a line's obstacle or coin; else null.</summary>
+    private static ObstacleMove? MoverThroughLine(in (Collider Collider, Bounds Bounds) obstacle,
+        ReadOnlySpan<(Collider Collider, Bounds Bounds)> obstacles, ReadOnlySpan<(Collider Collider, Bounds Bounds)> coins) =>
+        (TouchesLineThing(obstacle, obstacles) || TouchesLineThing(obstacle, coins))
+        && RoadThing.Of(obstacle.Collider) is { Kind: RoadThingKind.Mover } mover ? mover.Move : null;
+
+    /// <summary>Whether the obstacle touches one of the things that a line placed (itself left out: a mover is never one).</summary>
+    private static bool TouchesLineThing(in (Collider Collider, Bounds Bounds) obstacle, ReadOnlySpan<(Collider Collider, Bounds Bounds)> things)
+    {
+        foreach (ref readonly var thing in things)
+            if (thing.Collider != obstacle.Collider && obstacle.Bounds.Intersects(thing.Bounds)
+                && RoadThing.Of(thing.Collider).Kind is RoadThingKind.LineSolid or RoadThingKind.LineCoin)
+                return true;
+        return false;
+    }
+
     private void Sort()
     {
         _coins.Clear();
-        _solids.Clear();
-        _movers.Clear();
-        _lineThings.Clear();
+        _obstacles.Clear();
         var colliders = Context.Physics.Colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
             if (!collider.IsActiveAndEnabled) continue;
-            var thing = RoadThing.Of(collider);
-            var bounds = collider.WorldBounds;
-            if (thing.IsCoin) _coins.Add((collider, bounds));
-            if (thing.IsSolid) _solids.Add(bounds);
-            if (thing.Kind == RoadThingKind.Mover) _movers.Add((thing.Move!, bounds));
-            if (thing.Kind is RoadThingKind.LineSolid or RoadThingKind.LineCoin) _lineThings.Add(bounds);
+            string tag = collider.Tag;
+            if (tag == Pony.CoinTag) _coins.Add((collider, collider.WorldBounds));
+            else if (tag == Pony.ObstacleTag) _obstacles.Add((collider, collider.WorldBounds));
         }
     }
 }

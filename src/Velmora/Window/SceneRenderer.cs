@@ -165,6 +165,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawMeshes(List<MeshDraw> draws, in FrameLighting lighting, in ViewProjection view, Vector2 viewport, bool blending)
     {
         var viewProjection = view.ViewProjectionMatrix;
+        float footing = 2f * OutlineWidth / view.Projection.M22;
         LitShader? bound = null;
         uint boundTexture = uint.MaxValue;
         for (int i = 0; i < draws.Count; i++)
@@ -191,27 +192,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var material = draw.Material;
             var uv = new Vector4(material.TextureOffset, material.TextureScale.X, material.TextureScale.Y);
             shader.SetObject(draw.Model, material.Color.ToVector4(), uv, material.Unlit, material.Emission);
+            var outline = material.Color.A >= 0.999f ? draw.Outline : null;
+            if (outline is { } rim) shader.SetFooting(rim.ToVector4(), footing);
             draw.Gpu.Draw();
             DrawCount++;
-            if (draw.Outline is { } outline && material.Color.A >= 0.999f) DrawOutline(shader, draw, outline, uv, viewport.Y);
+            if (outline is { } around) DrawOutline(shader, draw, around, uv, viewport.Y);
         }
     }
 
-    /// <summary>How much larger than its mesh an outline is drawn, about its middle.</summary>
-    private const float OutlineGrowth = 1.15f;
-
-    /// <summary>How far at least the outline reaches past its mesh on screen, as a share of the window's height: four pixels at 720 lines.</summary>
+    /// <summary>
+    /// How far the outline reaches past its mesh on screen, as a share of the window's height: four pixels at 720
+    /// lines, up and down as well as sideways. The footing where the mesh meets the ground is as high (at a distance
+    /// of one the vertical field of view spans 2 / M22).
+    /// </summary>
     private const float OutlineWidth = 4f / 720f;
 
     /// <summary>
-    /// The inverted hull: the mesh's inside faces, a little larger about its middle and pushed out on screen by a
-    /// fixed width (so thin, flat and far parts keep a rim too), drawn in the outline's colour without light or fog.
+    /// The inverted hull: the mesh's inside faces pushed out on screen by a fixed width from its middle (so near,
+    /// thin, flat and far parts all keep the same rim), drawn in the outline's colour without light or fog.
     /// </summary>
     private void DrawOutline(LitShader shader, in MeshDraw draw, Velmora.Engine.Rendering.Color outline, Vector4 uv, float height)
     {
-        var grown = Matrix4x4.CreateTranslation(-draw.Middle) * Matrix4x4.CreateScale(OutlineGrowth) * Matrix4x4.CreateTranslation(draw.Middle) * draw.Model;
         Rlgl.SetCullFace(CullBack);
-        shader.SetOutline(grown, outline.ToVector4(), uv, draw.Middle, OutlineWidth * height);
+        shader.SetOutline(draw.Model, outline.ToVector4(), uv, draw.Middle, OutlineWidth * height);
         draw.Gpu.Draw();
         Rlgl.SetCullFace(CullFront);
         DrawCount++;

@@ -72,6 +72,89 @@ public sealed class FrameOrderTests
         Assert.Equal(["Awake", "Start", "Update", "Late"], recorder.Calls);
     }
 
+    private sealed class Waker : Component
+    {
+        public readonly List<GameObject> Wakes = [];
+        protected override void Start()
+        {
+            foreach (var go in Wakes) go.SetActive(true);
+        }
+    }
+
+    /// <summary>
+    /// A Start that activates objects: what went live after the waking component starts in the same pass,
+    /// what went live before it (and was passed over asleep) on the next frame; a sleeping parent wakes its children.
+    /// </summary>
+    [Fact]
+    public void A_start_that_wakes_objects_starts_those_after_it_at_once_and_those_before_it_next_frame()
+    {
+        var test = new TestEngine();
+        var before = test.Add<Recorder>("Before");
+        var waker = test.Add<Waker>("Waker");
+        var after = test.Add<Recorder>("After");
+        var parent = test.Scene.Create("Parent");
+        var child = new GameObject("Child");
+        var childRecorder = child.AddComponent<Recorder>();
+        child.Transform.SetParent(parent.Transform);
+        waker.Wakes.AddRange([before.GameObject, after.GameObject, parent]);
+        foreach (var sleeper in waker.Wakes) sleeper.SetActive(false);
+        waker.Enabled = false;
+        test.Frames(1);
+        Assert.All(new[] { before, after, childRecorder }, r => Assert.Equal(["Awake"], r.Calls));
+
+        waker.Enabled = true;
+        test.Frames(1);
+        Assert.Equal(["Awake"], before.Calls);
+        Assert.Equal(["Awake", "Start", "Update", "Late"], after.Calls);
+        Assert.Equal(["Awake", "Start", "Update", "Late"], childRecorder.Calls);
+        test.Frames(1);
+        Assert.Equal(["Awake", "Start", "Update", "Late"], before.Calls);
+    }
+
+    private sealed class Spawner : Component
+    {
+        public Action? OnStart;
+        protected override void Start() => OnStart?.Invoke();
+    }
+
+    private sealed class StartCounter : Component
+    {
+        public int Starts;
+        protected override void Start() => Starts++;
+    }
+
+    /// <summary>
+    /// A reused copy deleted before it started, handed out again by an earlier component's Start in the next
+    /// frame's start pass (while its first life still waits further on): it starts once, as a fresh copy.
+    /// </summary>
+    [Fact]
+    public void A_copy_reused_before_its_first_life_started_starts_once()
+    {
+        var test = new TestEngine();
+        var template = new GameObject("Piece") { ReuseCopies = true };
+        template.AddComponent<StartCounter>();
+        var spawner = test.Add<Spawner>("Spawner");
+        spawner.GameObject.SetActive(false);
+        var host = test.Add<Recorder>("Host");
+        test.Frames(1);
+
+        GameObject? first = null, second = null;
+        host.OnUpdate = () =>
+        {
+            host.OnUpdate = null;
+            first = test.Engine.Instantiate(template);
+            test.Engine.Destroy(first);
+            spawner.GameObject.SetActive(true);
+        };
+        spawner.OnStart = () => second = test.Engine.Instantiate(template);
+        test.Frames(2);
+
+        Assert.Equal(0, test.Engine.ExceptionCount);
+        Assert.Same(first, second);
+        test.Frames(1);
+        Assert.Equal(1, second!.RequireComponent<StartCounter>().Starts);
+    }
+
     [Fact]
     public void A_deletion_takes_effect_at_the_end_of_the_frame_and_takes_the_children()
     {
@@ -120,7 +203,7 @@ public sealed class FrameOrderTests
         test.Frames(1);
         test.Engine.Destroy(mourner.GameObject);
         test.Frames(2);
-        Assert.Equal(0, test.Engine.ExceptionCount);
+        Assert.True(test.Engine.ExceptionCount == 0, string.Join("\n", test.Log.Lines));
         Assert.Equal(["Awake", "Destroy"], mourner.Added!.Calls);
         Assert.Equal(0, test.Engine.LiveObjects);
     }

@@ -71,6 +71,19 @@ public sealed class UiPointerTests
     }
 
     [Fact]
+    public void Nothing_is_hovered_until_a_pointer_is_reported()
+    {
+        var button = Button(Canvas(), nameof(Menu.OnBack));
+        button.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000f, 4000f));
+        _test.Frames(2);
+        Assert.Null(_test.Engine.Ui.Hovered);
+
+        _test.Engine.Input.QueuePointer(Middle, down: false);
+        _test.Frames(1);
+        Assert.Same(button, _test.Engine.Ui.Hovered);
+    }
+
+    [Fact]
     public void A_non_interactable_control_swallows_the_press_without_a_click()
     {
         var canvas = Canvas();
