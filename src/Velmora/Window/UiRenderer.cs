@@ -10,9 +10,9 @@ namespace Velmora.App.Window;
 /// Draws the interface model over the world, back to front, scaled from the reference canvas to the window:
 /// panels and images (rounded, bordered, textured), text with a soft shadow, buttons that answer hover and
 /// press (and look dimmed when they cannot be used), toggles as a box with a check mark, and a ring around the
-/// control that has keyboard focus.
+/// control that has keyboard focus. Flat shapes and the rest are drawn in their own modes (<see cref="UiShapeMode"/>).
 /// </summary>
-internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
+internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures) : IDisposable
 {
     private const int CornerSegments = 8;
     private const float LipHeight = 4f;
@@ -22,6 +22,8 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
     private static readonly EngineColor Shadow = new(0.05f, 0.08f, 0.15f);
     private static readonly EngineColor FocusRing = EngineColor.FromHex("#FFD23F");
     private static readonly EngineColor FocusEdge = EngineColor.FromHex("#1B2444");
+
+    private readonly UiShapeMode _mode = new();
 
     public void Draw(EngineContext engine, long frame)
     {
@@ -48,17 +50,19 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
         }
         // Drawn last, and only while the focused control is still on screen.
         if (focused is not null) DrawFocusRing(focused, focused.ScreenRect(screen), focused.ScaleOn(screen));
+        _mode.Textured();
     }
 
     /// <summary>A bright ring with a dark edge just outside the focused control: clear on light panels and on the dark veil alike.</summary>
-    private static void DrawFocusRing(UiElement control, UiRect rect, float scale)
+    private void DrawFocusRing(UiElement control, UiRect rect, float scale)
     {
         float radius = ((control as UiImage)?.CornerRadius ?? 8f) * scale;
         DrawRing(rect, radius, outset: 13f * scale, width: 3.5f * scale, FocusEdge.ToRaylib(0.9f));
         DrawRing(rect, radius, outset: 10f * scale, width: 6f * scale, FocusRing.ToRaylib());
 
-        static void DrawRing(UiRect rect, float radius, float outset, float width, Raylib_cs.Color color)
+        void DrawRing(UiRect rect, float radius, float outset, float width, Raylib_cs.Color color)
         {
+            _mode.Flat(color);
             var ring = new UiRect(rect.Origin - new Vector2(outset), rect.Size + new Vector2(2f * outset));
             float roundness = Roundness(radius + outset, ring.Size.X, ring.Size.Y);
             var r = Inset(ToRectangle(ring), width * 0.5f);
@@ -126,10 +130,12 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
         if (image.Texture is { } texture)
         {
             var gpu = textures.Get(texture, frame);
+            _mode.Textured();
             Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, gpu.Height), r, Vector2.Zero, 0f, tint);
         }
         else if (tint.A > 0)
         {
+            _mode.Flat(tint);
             if (roundness > 0f) Raylib.DrawRectangleRounded(r, roundness, CornerSegments, tint);
             else Raylib.DrawRectangleRec(r, tint);
         }
@@ -137,6 +143,7 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
         if (!border || image.BorderWidth <= 0f || image.BorderColor.A <= 0f) return;
         float width = image.BorderWidth * scale;
         var borderTint = image.BorderColor.ToRaylib(alpha);
+        _mode.Flat(borderTint);
         if (roundness > 0f)
         {
             // raylib draws a rounded outline outward from the rectangle it is given: hand it the inner edge (with
@@ -161,6 +168,7 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
         };
         var position = new Vector2(MathF.Round(x), MathF.Round(rect.Origin.Y + (rect.Size.Y - measured.Y) * 0.5f));
         float opacity = label.Color.A * alpha;
+        _mode.Textured();
         if (label.Shadow)
         {
             // Two offset passes read as one soft shadow.
@@ -171,21 +179,25 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
         text.Draw(label.Text, position, size, label.Bold, label.Color.ToRaylib(alpha));
     }
 
-    private static void DrawToggle(UiToggle toggle, UiRect rect, float alpha, float scale)
+    private void DrawToggle(UiToggle toggle, UiRect rect, float alpha, float scale)
     {
         float side = MathF.Min(rect.Size.X, rect.Size.Y);
         var box = new Rectangle(rect.Origin.X, rect.Origin.Y + (rect.Size.Y - side) * 0.5f, side, side);
         if (!(toggle.Interactable && toggle.GroupsInteractable)) alpha *= 0.55f;
-        var fill = toggle.IsOn ? ToggleOn : ToggleOff;
-        Raylib.DrawRectangleRounded(box, 0.3f, CornerSegments, fill.ToRaylib(alpha));
+        var fill = (toggle.IsOn ? ToggleOn : ToggleOff).ToRaylib(alpha);
+        _mode.Flat(fill);
+        Raylib.DrawRectangleRounded(box, 0.3f, CornerSegments, fill);
         if (!toggle.IsOn)
         {
             float width = MathF.Max(1f, 2.5f * scale);
-            Raylib.DrawRectangleRoundedLinesEx(Inset(box, width * 0.5f), 0.3f, CornerSegments, width, ToggleBorder.ToRaylib(alpha));
+            var border = ToggleBorder.ToRaylib(alpha);
+            _mode.Flat(border);
+            Raylib.DrawRectangleRoundedLinesEx(Inset(box, width * 0.5f), 0.3f, CornerSegments, width, border);
             return;
         }
         float thick = MathF.Max(2f, side * 0.12f);
         var white = EngineColor.White.ToRaylib(alpha);
+        _mode.Flat(white);
         var a = new Vector2(box.X + side * 0.24f, box.Y + side * 0.52f);
         var b = new Vector2(box.X + side * 0.42f, box.Y + side * 0.70f);
         var c = new Vector2(box.X + side * 0.77f, box.Y + side * 0.30f);
@@ -205,4 +217,6 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
     private static Rectangle Inset(Rectangle r, float by) => new(r.X + by, r.Y + by, r.Width - 2 * by, r.Height - 2 * by);
 
     private readonly record struct ButtonLook(EngineColor Color, float Alpha, bool Pressed, bool HasLip);
+
+    public void Dispose() => _mode.Dispose();
 }

@@ -170,13 +170,9 @@ internal sealed class WindowPresenter : IPresenter
         return DrawFrame(engine, width, height, Screen.Scale.ImageSize(width, height), reuse);
     }
 
-    /// <summary>
-    /// The horizon colour first: it is what shows where nothing is drawn (a scene without a camera). Returns the
-    /// meshes and sprites drawn (none when an idle frame reuses the kept 3D image).
-    /// </summary>
+    /// <summary>The 3D scene, then the interface over it; returns the meshes and sprites drawn (none when an idle frame reuses the kept 3D image).</summary>
     private int DrawFrame(EngineContext engine, int width, int height, (int Width, int Height) sceneImage, bool reuse)
     {
-        Raylib.ClearBackground(engine.Scenes.ActiveScene.Environment.HorizonColor.ToRaylib());
         int drawn = _sceneImage.Draw(_scene, engine, width, height, sceneImage, reuse, _frames);
         _ui.Draw(engine, _frames);
         return drawn;
@@ -272,6 +268,7 @@ internal sealed class WindowPresenter : IPresenter
     {
         _audio.Dispose();
         _sceneImage.Dispose();
+        _ui.Dispose();
         _scene.Dispose();
         _text.Dispose();
         _textures.Dispose();
