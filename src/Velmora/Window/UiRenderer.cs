@@ -10,7 +10,8 @@ namespace Velmora.App.Window;
 /// Draws the interface model over the world, back to front, scaled from the reference canvas to the window:
 /// panels and images (rounded, bordered, textured), text with a soft shadow, buttons that answer hover and
 /// press (and look dimmed when they cannot be used), toggles as a box with a check mark, and a ring around the
-/// control that has keyboard focus. Flat shapes and the rest are drawn in their own modes (<see cref="UiShapeMode"/>).
+/// control that has keyboard focus. Flat shapes and the rest are drawn in their own modes (<see cref="UiDrawMode"/>),
+/// labels copied from the images they are kept in (<see cref="TextLayers"/>).
 /// </summary>
 internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures) : IDisposable
 {
@@ -19,13 +20,16 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures) : I
     private static readonly EngineColor ToggleOn = EngineColor.FromHex("#4CC26A");
     private static readonly EngineColor ToggleOff = EngineColor.FromHex("#F4F7FA");
     private static readonly EngineColor ToggleBorder = EngineColor.FromHex("#9AA8B5");
-    private static readonly EngineColor Shadow = new(0.05f, 0.08f, 0.15f);
     private static readonly EngineColor FocusRing = EngineColor.FromHex("#FFD23F");
     private static readonly EngineColor FocusEdge = EngineColor.FromHex("#1B2444");
 
-    private readonly UiShapeMode _mode = new();
+    private readonly UiDrawMode _mode = new();
+    private readonly TextLayers _layers = new(text);
 
-    public void Draw(EngineContext engine, long frame)
+    /// <param name="engine">The engine whose interface is drawn.</param>
+    /// <param name="frame">The frame drawn, for what the renderer keeps between frames.</param>
+    /// <param name="layered">Whether labels are copied from the images they are kept in (<see cref="TextLayers"/>): not while the frame itself is drawn into an image (a screenshot), which their drawing would leave.</param>
+    public void Draw(EngineContext engine, long frame, bool layered = true)
     {
         var ui = engine.Ui;
         var screen = ui.Screen;
@@ -44,13 +48,14 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures) : I
             {
                 case UiButton button: DrawButton(ui, button, rect, alpha, scale, frame); break;
                 case UiImage image: DrawImage(image, image.Color, rect, alpha, scale, frame); break;
-                case UiText label: DrawText(label, PushedWithButton(ui, label, rect, scale), alpha, scale); break;
+                case UiText label: DrawText(label, PushedWithButton(ui, label, rect, scale), alpha, scale, frame, layered); break;
                 case UiToggle toggle: DrawToggle(toggle, rect, alpha, scale); break;
             }
         }
         // Drawn last, and only while the focused control is still on screen.
         if (focused is not null) DrawFocusRing(focused, focused.ScreenRect(screen), focused.ScaleOn(screen));
         _mode.Textured();
+        if (frame % 300 == 0) _layers.ReleaseUnused(frame);
     }
 
     /// <summary>A bright ring with a dark edge just outside the focused control: clear on light panels and on the dark veil alike.</summary>
@@ -155,7 +160,7 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures) : I
         else Raylib.DrawRectangleLinesEx(r, width, borderTint);
     }
 
-    private void DrawText(UiText label, UiRect rect, float alpha, float scale)
+    private void DrawText(UiText label, UiRect rect, float alpha, float scale, long frame, bool layered)
     {
         if (label.Text.Length == 0) return;
         float size = label.FontSize * scale;
@@ -167,16 +172,14 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures) : I
             _ => rect.Origin.X + (rect.Size.X - measured.X) * 0.5f,
         };
         var position = new Vector2(MathF.Round(x), MathF.Round(rect.Origin.Y + (rect.Size.Y - measured.Y) * 0.5f));
-        float opacity = label.Color.A * alpha;
-        _mode.Textured();
-        if (label.Shadow)
+        var look = new TextLook(label.Text, size, label.Bold, label.Color, alpha, label.Shadow);
+        if (!layered)
         {
-            // Two offset passes read as one soft shadow.
-            float offset = MathF.Max(1f, size * 0.05f);
-            text.Draw(label.Text, position + new Vector2(offset * 0.5f, offset), size, label.Bold, Shadow.ToRaylib(0.28f * opacity));
-            text.Draw(label.Text, position + new Vector2(offset, offset * 1.8f), size, label.Bold, Shadow.ToRaylib(0.16f * opacity));
+            _mode.Textured();
+            text.Paint(look, position);
+            return;
         }
-        text.Draw(label.Text, position, size, label.Bold, label.Color.ToRaylib(alpha));
+        _layers.Draw(label, look, position, frame, _mode);
     }
 
     private void DrawToggle(UiToggle toggle, UiRect rect, float alpha, float scale)
@@ -218,5 +221,9 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures) : I
 
     private readonly record struct ButtonLook(EngineColor Color, float Alpha, bool Pressed, bool HasLip);
 
-    public void Dispose() => _mode.Dispose();
+    public void Dispose()
+    {
+        _layers.Dispose();
+        _mode.Dispose();
+    }
 }

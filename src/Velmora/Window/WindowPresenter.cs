@@ -170,11 +170,15 @@ internal sealed class WindowPresenter : IPresenter
         return DrawFrame(engine, width, height, Screen.Scale.ImageSize(width, height), reuse);
     }
 
-    /// <summary>The 3D scene, then the interface over it; returns the meshes and sprites drawn (none when an idle frame reuses the kept 3D image).</summary>
-    private int DrawFrame(EngineContext engine, int width, int height, (int Width, int Height) sceneImage, bool reuse)
+    /// <summary>
+    /// The 3D scene, then the interface over it; returns the meshes and sprites drawn (none when an idle frame reuses
+    /// the kept 3D image). A <paramref name="screenshot"/> is drawn into an image of its own, where the interface
+    /// draws its labels afresh rather than from the images it keeps them in.
+    /// </summary>
+    private int DrawFrame(EngineContext engine, int width, int height, (int Width, int Height) sceneImage, bool reuse, bool screenshot = false)
     {
         int drawn = _sceneImage.Draw(_scene, engine, width, height, sceneImage, reuse, _frames);
-        _ui.Draw(engine, _frames);
+        _ui.Draw(engine, _frames, layered: !screenshot);
         return drawn;
     }
 
@@ -203,7 +207,7 @@ internal sealed class WindowPresenter : IPresenter
         ScaledScreenshot.Write(path, Raylib.GetScreenWidth() * sizeFactor, Raylib.GetScreenHeight() * sizeFactor, (width, height) =>
         {
             engine.Ui.ScreenSize = new Vector2(width, height);
-            DrawFrame(engine, width, height, (width, height), reuse: false);
+            DrawFrame(engine, width, height, (width, height), reuse: false, screenshot: true);
         }, _log);
         engine.Ui.ScreenSize = windowSize;
     }
