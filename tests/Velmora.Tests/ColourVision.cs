@@ -34,6 +34,9 @@ internal sealed record ColourVision(string Name, Matrix4x4 Matrix)
         return 0.2126 * seen.X + 0.7152 * seen.Y + 0.0722 * seen.Z;
     }
 
+    /// <summary>The contrast ratio of two relative luminances, lighter to darker: from 1:1 to 21:1.</summary>
+    public static double Contrast(double a, double b) => (Math.Max(a, b) + 0.05) / (Math.Min(a, b) + 0.05);
+
     private static float Linear(float c)
     {
         double v = c / 255.0;

@@ -10,6 +10,7 @@ namespace Velmora.Engine.Input;
 public sealed class InputState
 {
     private readonly bool[] _downThisFrame = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _pressedThisFrame = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
     private readonly List<Key> _queuedDown = [];
     private readonly List<Key> _queuedUp = [];
@@ -40,6 +41,9 @@ public sealed class InputState
     public bool WindowLeft { get; private set; }
 
     public bool GetKeyDown(Key key) => _downThisFrame[(int)key];
+
+    /// <summary>The key went down this frame, even where a screen on top has taken the presses: for the developer's picture keys, which work on every screen.</summary>
+    public bool GetKeyDownEvenIfTaken(Key key) => _pressedThisFrame[(int)key];
 
     /// <summary>Any of the action's keys, buttons or pad directions was pressed this frame (one answer however many).</summary>
     public bool WentDown(InputAction action)
@@ -109,9 +113,11 @@ public sealed class InputState
     internal void Poll()
     {
         Array.Clear(_downThisFrame);
+        Array.Clear(_pressedThisFrame);
         foreach (var key in _queuedDown)
         {
             _downThisFrame[(int)key] = true;
+            _pressedThisFrame[(int)key] = true;
             _held[(int)key] = true;
         }
         foreach (var key in _queuedUp) _held[(int)key] = false;

@@ -69,6 +69,12 @@ public static class GameControls
     /// <summary>The developer's pictures of how the obstacles and the pony stand out from the track (development mode only).</summary>
     public static readonly InputAction Silhouettes = new("Silhouettes", Key.F9);
 
+    /// <summary>
+    /// The developer's pictures of how the interface's texts stand out from what is behind them (development mode
+    /// only): a plain key, read even on the screens that take every key press (the settings, the controls page).
+    /// </summary>
+    public const Key TextPictures = Key.F10;
+
     static GameControls() => ResetProcess();
 
     /// <summary>Makes <paramref name="bindings"/> the ones every rebindable action answers to, from the next test of a key on.</summary>

@@ -9,7 +9,7 @@ namespace Velmora.Game.Menu;
 
 /// <summary>
 /// The "Color" scene, a wardrobe gallery: the three ponies in their stored outfits on slowly turning stages in
-/// the meadow, each named below, and a way back to the menu (the button, or the back key).
+/// the meadow, each named below on dark glass, and a way back to the menu (the button, or the back key).
 /// </summary>
 public static class ColorScene
 {
@@ -44,12 +44,14 @@ public static class ColorScene
 
         var root = Canvas(scene, "GalleryCanvas", sortOrder: 0).Transform;
         MainMenuScene.BackButton(root, menu, nameof(MainMenuController.OnLoadMainMenu), "← Menu");
-        Label(root, "Title", "Wardrobe gallery", Top, new Vector2(0f, 26f), new Vector2(700f, 70f), 54f, Color.White, shadow: true).Bold = true;
-        Label(root, "Subtitle", "Every pony in its own outfit", Top, new Vector2(0f, 96f), new Vector2(700f, 36f), 28f, Color.White, shadow: true).Bold = true;
+        // The texts on dark glass, as the menu's own: white on the sky, the clouds and the houses would not read.
+        var titleBack = Panel(root, "TitleBack", Top, new Vector2(0f, 20f), new Vector2(620f, 122f), Dim, 30f).Transform;
+        Label(titleBack, "Title", "Wardrobe gallery", Top, new Vector2(0f, 6f), new Vector2(620f, 70f), 54f, Color.White, shadow: true).Bold = true;
+        Label(titleBack, "Subtitle", "Every pony in its own outfit", Top, new Vector2(0f, 76f), new Vector2(620f, 36f), 28f, Color.White, shadow: true).Bold = true;
         for (int c = 0; c < anchors.Length; c++)
         {
-            var name = Label(root, "Name" + c, GameCatalogue.Characters[c].Name, Center, new Vector2((c - 1) * NameSpacing, 190f), new Vector2(320f, 56f),
-                40f, Color.White, shadow: true);
+            var nameBack = Panel(root, "Name" + c + "Back", Center, new Vector2((c - 1) * NameSpacing, 190f), new Vector2(240f, 60f), Dim, 30f).Transform;
+            var name = Label(nameBack, "Name" + c, GameCatalogue.Characters[c].Name, Center, Vector2.Zero, new Vector2(240f, 60f), 40f, Color.White, shadow: true);
             name.Bold = true;
         }
     }

@@ -160,4 +160,6 @@ public sealed class RecordingPlatform :
     public void CaptureScreenshot(string path, int sizeFactor) => _calls.Add($"capture {path} x{sizeFactor}");
 
     public void CaptureWorld(string path, IReadOnlyList<MeshRenderer> leftOut) => _calls.Add($"capture world {path} without {leftOut.Count}");
+
+    public void CaptureTexts(string stem) => _calls.Add($"capture texts {stem}");
 }

@@ -12,4 +12,7 @@ internal sealed class HeadlessScreenCapture(EngineLog log) : IScreenCapture
 
     public void CaptureWorld(string path, IReadOnlyList<MeshRenderer> leftOut) =>
         log.Info($"Picture of the world {path} not written: a headless run draws nothing");
+
+    public void CaptureTexts(string stem) =>
+        log.Info($"Pictures of the texts {stem} not written: a headless run draws nothing");
 }

@@ -21,8 +21,17 @@ internal sealed class ScreenshotRequests : IScreenCapture
         _pending.Enqueue(new ScreenshotRequest(path, 1, [.. leftOut]));
     }
 
+    public void CaptureTexts(string stem)
+    {
+        ArgumentNullException.ThrowIfNull(stem);
+        _pending.Enqueue(new ScreenshotRequest(stem, 1, null, TextsApart: true));
+    }
+
     public bool TryTake(out ScreenshotRequest request) => _pending.TryDequeue(out request);
 }
 
-/// <summary>One picture to write: the whole frame at a multiple of the window's size, or (with <see cref="LeftOut"/>) its world alone without those renderers.</summary>
-internal readonly record struct ScreenshotRequest(string Path, int SizeFactor, IReadOnlyList<MeshRenderer>? LeftOut);
+/// <summary>
+/// One picture to write: the whole frame at a multiple of the window's size, or (with <see cref="LeftOut"/>) its world
+/// alone without those renderers, or (with <see cref="TextsApart"/>) the text pictures under the stem <see cref="Path"/>.
+/// </summary>
+internal readonly record struct ScreenshotRequest(string Path, int SizeFactor, IReadOnlyList<MeshRenderer>? LeftOut, bool TextsApart = false);

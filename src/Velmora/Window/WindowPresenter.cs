@@ -158,6 +158,7 @@ internal sealed class WindowPresenter : IPresenter
         while (_screenshots.TryTake(out var request))
         {
             if (request.LeftOut is { } leftOut) WriteWorldPicture(engine, request.Path, leftOut);
+            else if (request.TextsApart) TextPictures.Write(engine, request.Path, path => WriteScaledScreenshot(engine, path, 1), _log);
             else WriteScaledScreenshot(engine, request.Path, request.SizeFactor);
         }
         if (_frames++ == 0)

@@ -3,6 +3,7 @@ using Velmora.Engine.Hosting;
 using Velmora.Engine.Input;
 using Velmora.Game;
 using Velmora.Game.Device;
+using Velmora.Game.Options;
 using Velmora.Game.Platform;
 
 namespace Velmora.Tests.Device;
@@ -107,5 +108,33 @@ public sealed class ScreenShotMakerTests : IDisposable
 
         Assert.Equal(2, _engine.PersistentScene.Roots.Count(r => r.GetComponent<ScreenShotMaker>() is not null));
         Assert.Equal([Capture(0), Capture(1)], Captures);
+    }
+
+    /// <summary>
+    /// The text pictures' key, on the maker's object, works on every screen: the settings panel takes every other key
+    /// press from what lies beneath, this one too. Numbers follow the pictures already there (the platform here
+    /// writes none, so both presses ask for the same).
+    /// </summary>
+    [Fact]
+    public void F10_asks_for_the_text_pictures_on_the_bare_menu_and_on_the_settings_panel_alike()
+    {
+        foreach (string name in new[] { "Texts4.png", "Texts4-bare.png" })
+            File.WriteAllBytes(Path.Combine(_dataFolder, name), []);
+        Start();
+
+        PressF10();
+        _engine.Services.Get<SettingsPanel>().OnOpen();
+        _host.Frame();
+        PressF10();
+
+        Assert.True(_engine.Services.Get<SettingsPanel>().IsOpen);
+        Assert.Equal([$"capture texts {_dataFolder}/Texts5", $"capture texts {_dataFolder}/Texts5"], Captures);
+
+        void PressF10()
+        {
+            _engine.Input.QueueKeyDown(Key.F10);
+            _engine.Input.QueueKeyUp(Key.F10);
+            _host.Frame();
+        }
     }
 }

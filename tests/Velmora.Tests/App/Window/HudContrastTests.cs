@@ -70,13 +70,13 @@ public sealed class HudContrastTests(ITestOutputHelper output) : IDisposable
                             if (eye == ColourVision.Typical) hidden.Add(name);
                             continue;
                         }
-                        float ratio = (MathF.Max(rim, ring) + 0.05f) / (MathF.Min(rim, ring) + 0.05f);
+                        double ratio = ColourVision.Contrast(rim, ring);
                         output.WriteLine($"location {location}, {seconds,2} s, {name,-12} {eye.Name,-12}: {ratio:0.00}:1 (rim {rim:0.000}, ring {ring:0.000})");
                         if (ratio < MinimumContrast) failures.Add($"location {location} at {seconds} s: {name} {ratio:0.00}:1 to {eye.Name}");
                     }
                     if (!TextBacks.Contains(name)) continue;
                     var (text, glass) = MeasureText(image, shape);
-                    float textRatio = (text + 0.05f) / (glass + 0.05f);
+                    double textRatio = ColourVision.Contrast(text, glass);
                     output.WriteLine($"location {location}, {seconds,2} s, {name,-12} text: {textRatio:0.00}:1 (letters {text:0.000}, glass {glass:0.000})");
                     if (textRatio < MinimumContrast) failures.Add($"location {location} at {seconds} s: the text on {name} {textRatio:0.00}:1");
                 }

@@ -4,11 +4,13 @@ using System.Net.Sockets;
 namespace Velmora.Tests.App.Window;
 
 /// <summary>
-/// One X display for several game windows at once: an Xvfb server of 1280×720 that picks a free display number
+/// One X display for several game windows at once: an Xvfb server of <see cref="Width"/>×<see cref="Height"/> that picks a free display number
 /// itself (so parallel tests never race for one), or the desktop's own display where there is no Xvfb.
 /// </summary>
 internal sealed class SharedDisplay : IDisposable
 {
+    public const int Width = 1920, Height = 1080;
+
     private readonly Process? _server;
 
     /// <param name="serverArgs">Further Xvfb arguments (such as "-extension", "GLX" for a server without OpenGL).</param>
@@ -43,7 +45,7 @@ internal sealed class SharedDisplay : IDisposable
     private static (Process Server, string? Number, string Said) StartServer(string xvfb, string[] serverArgs)
     {
         var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         foreach (var a in serverArgs) psi.ArgumentList.Add(a);
         var server = Process.Start(psi)!;
         var said = new System.Text.StringBuilder();
