@@ -10,27 +10,39 @@ namespace Velmora.App.Window;
 /// of plain texels, one to a pixel: most labels stay the same from frame to frame, and on a software renderer
 /// the copy costs a fraction of the passes. The image holds the label's colours already multiplied by their
 /// opacity (blended over nothing with the alpha added up, not blended), so that copying it over the window with
-/// premultiplied blending lays down the same pixels as the passes would, to the rounding of a byte.
+/// premultiplied blending lays down the same pixels as the passes would, to the rounding of a byte. A label that
+/// changes all the time (the score, a timer) is drawn straight away instead: making its image again each frame
+/// would cost the passes and the copy, and a software renderer waits for an image to be drawn before it copies it.
 /// </summary>
 internal sealed class TextLayers(TextPainter text) : IDisposable
 {
     private const long UnusedFramesBeforeRelease = 600;
 
+    /// <summary>How many frames in a row a label must look the same before it is kept as an image.</summary>
+    private const int SteadyFrames = 3;
+
     private readonly Dictionary<UiText, Layer> _layers = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>
-    /// Draws the label as <paramref name="look"/> says at <paramref name="position"/> (whole pixels), drawing its
-    /// image again first when its look changed; <paramref name="mode"/> is left in premultiplied blending.
+    /// Draws the label as <paramref name="look"/> says at <paramref name="position"/> (whole pixels): from its image,
+    /// drawn again first when its look changed and has since held for a few frames, else straight away.
     /// </summary>
     public void Draw(UiText label, in TextLook look, Vector2 position, long frame, UiDrawMode mode)
     {
         if (!_layers.TryGetValue(label, out var layer)) _layers.Add(label, layer = new Layer());
+        layer.LastUsedFrame = frame;
+        layer.SteadyFor = layer.LastLook == look ? layer.SteadyFor + 1 : 1;
+        layer.LastLook = look;
         if (layer.Look != look)
         {
             mode.Textured();
+            if (layer.SteadyFor < SteadyFrames)
+            {
+                text.Paint(look, position);
+                return;
+            }
             Render(layer, look);
         }
-        layer.LastUsedFrame = frame;
         mode.Premultiplied();
         var texture = layer.Target.Texture;
         Raylib.DrawTextureRec(texture, new Rectangle(0, 0, layer.Width, -layer.Height),
@@ -70,22 +82,23 @@ internal sealed class TextLayers(TextPainter text) : IDisposable
         foreach (var (label, layer) in _layers)
         {
             if (frame - layer.LastUsedFrame < UnusedFramesBeforeRelease) continue;
-            Raylib.UnloadRenderTexture(layer.Target);
+            if (Raylib.IsRenderTextureValid(layer.Target)) Raylib.UnloadRenderTexture(layer.Target);
             _layers.Remove(label);
         }
     }
 
     public void Dispose()
     {
-        foreach (var layer in _layers.Values) Raylib.UnloadRenderTexture(layer.Target);
+        foreach (var layer in _layers.Values)
+            if (Raylib.IsRenderTextureValid(layer.Target)) Raylib.UnloadRenderTexture(layer.Target);
         _layers.Clear();
     }
 
     private sealed class Layer
     {
         public RenderTexture2D Target;
-        public TextLook? Look;
-        public int Margin, Width, Height;
+        public TextLook? Look, LastLook;
+        public int Margin, Width, Height, SteadyFor;
         public long LastUsedFrame;
     }
 }
