@@ -15,15 +15,29 @@ namespace Velmora.App.Window;
 /// </summary>
 internal sealed class SceneImage : IDisposable
 {
-    private const string CopyShader = """
+    // The image lies flat on the window: its coordinates need no perspective correction per pixel.
+    private const string CopyVertexShader = """
         #version 330
-        in vec2 fragTexCoord;
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        noperspective out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string CopyFragmentShader = """
+        #version 330
+        noperspective in vec2 fragTexCoord;
         uniform sampler2D texture0;
         out vec4 finalColor;
         void main() { finalColor = texture(texture0, fragTexCoord); }
         """;
 
-    private readonly Shader _copy = Raylib.LoadShaderFromMemory(null, CopyShader);
+    private readonly Shader _copy = Raylib.LoadShaderFromMemory(CopyVertexShader, CopyFragmentShader);
     private RenderTexture2D _target;
     private bool _kept;
     private Scene? _keptScene;
@@ -36,7 +50,10 @@ internal sealed class SceneImage : IDisposable
         if (width <= 0 || height <= 0) return 0;
         if (image.Width >= width && image.Height >= height && !reuse)
         {
+            // The horizon colour first: it is what shows where nothing is drawn (a scene without a camera). The
+            // stretched image needs no such clear: it covers every pixel of the window.
             _kept = false;
+            Raylib.ClearBackground(engine.Scenes.ActiveScene.Environment.HorizonColor.ToRaylib());
             scene.Draw(engine, width, height, frame);
             return scene.DrawCount;
         }
@@ -77,6 +94,8 @@ internal sealed class SceneImage : IDisposable
         Release();
         _target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        // Clamped: the window's edge rows and columns take the image's own edge, not a blend with the opposite one.
+        Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
     }
 
     private void Release()

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using Velmora.Engine.Diagnostics;
+using EngineColor = Velmora.Engine.Rendering.Color;
 
 namespace Velmora.App.Window;
 
@@ -14,6 +15,7 @@ namespace Velmora.App.Window;
 internal sealed unsafe class TextPainter : IDisposable
 {
     private const int AtlasPixelSize = 64;
+    private static readonly EngineColor ShadowColor = new(0.05f, 0.08f, 0.15f);
 
     private static readonly string[] RegularFiles =
     [
@@ -95,7 +97,23 @@ internal sealed unsafe class TextPainter : IDisposable
         }
     }
 
-    public void Draw(string text, Vector2 position, float size, bool bold, Raylib_cs.Color tint)
+    /// <summary>The text at <paramref name="position"/> as it looks, with its soft shadow where it has one: two offset passes read as one.</summary>
+    public void Paint(in TextLook look, Vector2 position)
+    {
+        if (look.Shadow)
+        {
+            float offset = ShadowOffset(look.Size);
+            float opacity = look.Color.A * look.Alpha;
+            Draw(look.Text, position + new Vector2(offset * 0.5f, offset), look.Size, look.Bold, ShadowColor.ToRaylib(0.28f * opacity));
+            Draw(look.Text, position + new Vector2(offset, offset * 1.8f), look.Size, look.Bold, ShadowColor.ToRaylib(0.16f * opacity));
+        }
+        Draw(look.Text, position, look.Size, look.Bold, look.Color.ToRaylib(look.Alpha));
+    }
+
+    /// <summary>How far the shadow's nearer pass lies below the text (the farther one 1.8 times as far, and as far to the right).</summary>
+    public static float ShadowOffset(float size) => MathF.Max(1f, size * 0.05f);
+
+    private void Draw(string text, Vector2 position, float size, bool bold, Raylib_cs.Color tint)
     {
         fixed (byte* p = Utf8(text))
         {

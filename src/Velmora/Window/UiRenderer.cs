@@ -10,20 +10,26 @@ namespace Velmora.App.Window;
 /// Draws the interface model over the world, back to front, scaled from the reference canvas to the window:
 /// panels and images (rounded, bordered, textured), text with a soft shadow, buttons that answer hover and
 /// press (and look dimmed when they cannot be used), toggles as a box with a check mark, and a ring around the
-/// control that has keyboard focus.
+/// control that has keyboard focus. Flat shapes and the rest are drawn in their own modes (<see cref="UiDrawMode"/>),
+/// labels copied from the images they are kept in (<see cref="TextLayers"/>).
 /// </summary>
-internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
+internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures) : IDisposable
 {
     private const int CornerSegments = 8;
     private const float LipHeight = 4f;
     private static readonly EngineColor ToggleOn = EngineColor.FromHex("#4CC26A");
     private static readonly EngineColor ToggleOff = EngineColor.FromHex("#F4F7FA");
     private static readonly EngineColor ToggleBorder = EngineColor.FromHex("#9AA8B5");
-    private static readonly EngineColor Shadow = new(0.05f, 0.08f, 0.15f);
     private static readonly EngineColor FocusRing = EngineColor.FromHex("#FFD23F");
     private static readonly EngineColor FocusEdge = EngineColor.FromHex("#1B2444");
 
-    public void Draw(EngineContext engine, long frame)
+    private readonly UiDrawMode _mode = new();
+    private readonly TextLayers _layers = new(text);
+
+    /// <param name="engine">The engine whose interface is drawn.</param>
+    /// <param name="frame">The frame drawn, for what the renderer keeps between frames.</param>
+    /// <param name="layered">Whether labels are copied from the images they are kept in (<see cref="TextLayers"/>): not while the frame itself is drawn into an image (a screenshot), which their drawing would leave.</param>
+    public void Draw(EngineContext engine, long frame, bool layered = true)
     {
         var ui = engine.Ui;
         var screen = ui.Screen;
@@ -42,23 +48,26 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
             {
                 case UiButton button: DrawButton(ui, button, rect, alpha, scale, frame); break;
                 case UiImage image: DrawImage(image, image.Color, rect, alpha, scale, frame); break;
-                case UiText label: DrawText(label, PushedWithButton(ui, label, rect, scale), alpha, scale); break;
+                case UiText label: DrawText(label, PushedWithButton(ui, label, rect, scale), alpha, scale, frame, layered); break;
                 case UiToggle toggle: DrawToggle(toggle, rect, alpha, scale); break;
             }
         }
         // Drawn last, and only while the focused control is still on screen.
         if (focused is not null) DrawFocusRing(focused, focused.ScreenRect(screen), focused.ScaleOn(screen));
+        _mode.Textured();
+        if (frame % 300 == 0) _layers.ReleaseUnused(frame);
     }
 
     /// <summary>A bright ring with a dark edge just outside the focused control: clear on light panels and on the dark veil alike.</summary>
-    private static void DrawFocusRing(UiElement control, UiRect rect, float scale)
+    private void DrawFocusRing(UiElement control, UiRect rect, float scale)
     {
         float radius = ((control as UiImage)?.CornerRadius ?? 8f) * scale;
         DrawRing(rect, radius, outset: 13f * scale, width: 3.5f * scale, FocusEdge.ToRaylib(0.9f));
         DrawRing(rect, radius, outset: 10f * scale, width: 6f * scale, FocusRing.ToRaylib());
 
-        static void DrawRing(UiRect rect, float radius, float outset, float width, Raylib_cs.Color color)
+        void DrawRing(UiRect rect, float radius, float outset, float width, Raylib_cs.Color color)
         {
+            _mode.Flat(color);
             var ring = new UiRect(rect.Origin - new Vector2(outset), rect.Size + new Vector2(2f * outset));
             float roundness = Roundness(radius + outset, ring.Size.X, ring.Size.Y);
             var r = Inset(ToRectangle(ring), width * 0.5f);
@@ -126,10 +135,12 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
         if (image.Texture is { } texture)
         {
             var gpu = textures.Get(texture, frame);
+            _mode.Textured();
             Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, gpu.Height), r, Vector2.Zero, 0f, tint);
         }
         else if (tint.A > 0)
         {
+            _mode.Flat(tint);
             if (roundness > 0f) Raylib.DrawRectangleRounded(r, roundness, CornerSegments, tint);
             else Raylib.DrawRectangleRec(r, tint);
         }
@@ -137,6 +148,7 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
         if (!border || image.BorderWidth <= 0f || image.BorderColor.A <= 0f) return;
         float width = image.BorderWidth * scale;
         var borderTint = image.BorderColor.ToRaylib(alpha);
+        _mode.Flat(borderTint);
         if (roundness > 0f)
         {
             // raylib draws a rounded outline outward from the rectangle it is given: hand it the inner edge (with
@@ -148,7 +160,7 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
         else Raylib.DrawRectangleLinesEx(r, width, borderTint);
     }
 
-    private void DrawText(UiText label, UiRect rect, float alpha, float scale)
+    private void DrawText(UiText label, UiRect rect, float alpha, float scale, long frame, bool layered)
     {
         if (label.Text.Length == 0) return;
         float size = label.FontSize * scale;
@@ -160,32 +172,35 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
             _ => rect.Origin.X + (rect.Size.X - measured.X) * 0.5f,
         };
         var position = new Vector2(MathF.Round(x), MathF.Round(rect.Origin.Y + (rect.Size.Y - measured.Y) * 0.5f));
-        float opacity = label.Color.A * alpha;
-        if (label.Shadow)
+        var look = new TextLook(label.Text, size, label.Bold, label.Color, alpha, label.Shadow);
+        if (!layered)
         {
-            // Two offset passes read as one soft shadow.
-            float offset = MathF.Max(1f, size * 0.05f);
-            text.Draw(label.Text, position + new Vector2(offset * 0.5f, offset), size, label.Bold, Shadow.ToRaylib(0.28f * opacity));
-            text.Draw(label.Text, position + new Vector2(offset, offset * 1.8f), size, label.Bold, Shadow.ToRaylib(0.16f * opacity));
+            _mode.Textured();
+            text.Paint(look, position);
+            return;
         }
-        text.Draw(label.Text, position, size, label.Bold, label.Color.ToRaylib(alpha));
+        _layers.Draw(label, look, position, frame, _mode);
     }
 
-    private static void DrawToggle(UiToggle toggle, UiRect rect, float alpha, float scale)
+    private void DrawToggle(UiToggle toggle, UiRect rect, float alpha, float scale)
     {
         float side = MathF.Min(rect.Size.X, rect.Size.Y);
         var box = new Rectangle(rect.Origin.X, rect.Origin.Y + (rect.Size.Y - side) * 0.5f, side, side);
         if (!(toggle.Interactable && toggle.GroupsInteractable)) alpha *= 0.55f;
-        var fill = toggle.IsOn ? ToggleOn : ToggleOff;
-        Raylib.DrawRectangleRounded(box, 0.3f, CornerSegments, fill.ToRaylib(alpha));
+        var fill = (toggle.IsOn ? ToggleOn : ToggleOff).ToRaylib(alpha);
+        _mode.Flat(fill);
+        Raylib.DrawRectangleRounded(box, 0.3f, CornerSegments, fill);
         if (!toggle.IsOn)
         {
             float width = MathF.Max(1f, 2.5f * scale);
-            Raylib.DrawRectangleRoundedLinesEx(Inset(box, width * 0.5f), 0.3f, CornerSegments, width, ToggleBorder.ToRaylib(alpha));
+            var border = ToggleBorder.ToRaylib(alpha);
+            _mode.Flat(border);
+            Raylib.DrawRectangleRoundedLinesEx(Inset(box, width * 0.5f), 0.3f, CornerSegments, width, border);
             return;
         }
         float thick = MathF.Max(2f, side * 0.12f);
         var white = EngineColor.White.ToRaylib(alpha);
+        _mode.Flat(white);
         var a = new Vector2(box.X + side * 0.24f, box.Y + side * 0.52f);
         var b = new Vector2(box.X + side * 0.42f, box.Y + side * 0.70f);
         var c = new Vector2(box.X + side * 0.77f, box.Y + side * 0.30f);
@@ -205,4 +220,10 @@ internal sealed class UiRenderer(TextPainter text, GpuTextureCache textures)
     private static Rectangle Inset(Rectangle r, float by) => new(r.X + by, r.Y + by, r.Width - 2 * by, r.Height - 2 * by);
 
     private readonly record struct ButtonLook(EngineColor Color, float Alpha, bool Pressed, bool HasLip);
+
+    public void Dispose()
+    {
+        _layers.Dispose();
+        _mode.Dispose();
+    }
 }

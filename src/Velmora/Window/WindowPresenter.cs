@@ -172,14 +172,14 @@ internal sealed class WindowPresenter : IPresenter
     }
 
     /// <summary>
-    /// The horizon colour first: it is what shows where nothing is drawn (a scene without a camera). Returns the
-    /// meshes and sprites drawn (none when an idle frame reuses the kept 3D image).
+    /// The 3D scene, then the interface over it; returns the meshes and sprites drawn (none when an idle frame reuses
+    /// the kept 3D image). A <paramref name="screenshot"/> is drawn into an image of its own, where the interface
+    /// draws its labels afresh rather than from the images it keeps them in.
     /// </summary>
-    private int DrawFrame(EngineContext engine, int width, int height, (int Width, int Height) sceneImage, bool reuse)
+    private int DrawFrame(EngineContext engine, int width, int height, (int Width, int Height) sceneImage, bool reuse, bool screenshot = false)
     {
-        Raylib.ClearBackground(engine.Scenes.ActiveScene.Environment.HorizonColor.ToRaylib());
         int drawn = _sceneImage.Draw(_scene, engine, width, height, sceneImage, reuse, _frames);
-        _ui.Draw(engine, _frames);
+        _ui.Draw(engine, _frames, layered: !screenshot);
         return drawn;
     }
 
@@ -208,7 +208,7 @@ internal sealed class WindowPresenter : IPresenter
         ScaledScreenshot.Write(path, Raylib.GetScreenWidth() * sizeFactor, Raylib.GetScreenHeight() * sizeFactor, (width, height) =>
         {
             engine.Ui.ScreenSize = new Vector2(width, height);
-            DrawFrame(engine, width, height, (width, height), reuse: false);
+            DrawFrame(engine, width, height, (width, height), reuse: false, screenshot: true);
         }, _log);
         engine.Ui.ScreenSize = windowSize;
     }
@@ -273,6 +273,7 @@ internal sealed class WindowPresenter : IPresenter
     {
         _audio.Dispose();
         _sceneImage.Dispose();
+        _ui.Dispose();
         _scene.Dispose();
         _text.Dispose();
         _textures.Dispose();
