@@ -178,7 +178,8 @@ public sealed class FilePreferences : IPreferences, IDisposable
     private void WriteAtomically(byte[] contents)
     {
         ClearTemp();
-        using (var stream = new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+        // Unbuffered: the contents go out in one write, and a buffer would be made for every save.
+        using (var stream = new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
         {
             stream.Write(contents);
             stream.Flush(flushToDisk: true);

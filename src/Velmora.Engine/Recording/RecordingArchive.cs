@@ -261,7 +261,8 @@ public sealed class RecordingArchive : IDisposable
             PlainFile.CreateFolder(Folder);
             // Always a new file: a link planted where the temp file goes is removed, never written through.
             File.Delete(temp);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            // Unbuffered: the recording goes out in one write, and a buffer would be made for every save.
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
