@@ -56,7 +56,7 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A cylinder (or, with different radii, a frustum) standing on <paramref name="baseCenter"/>.</summary>
-    public MeshBuilder Cylinder(Vector3 baseCenter, float bottomRadius, float topRadius, float height, int sides, Color color, Matrix4x4? placement = null, bool caps = true)
+    public MeshBuilder Cylinder(Vector3 baseCenter, float bottomRadius, float topRadius, float height, int sides, Color color, Matrix4x4? placement = null, CylinderCaps caps = CylinderCaps.Both)
     {
         sides = Math.Max(3, sides);
         for (int i = 0; i < sides; i++)
@@ -70,13 +70,8 @@ public sealed class MeshBuilder
             var pt0 = Place(t0, placement); var pt1 = Place(t1, placement);
             if (topRadius > 0f) Quad(pb0, pt0, pt1, pb1, color);
             else Triangle(pb0, pt0, pb1, color);
-            if (caps)
-            {
-                var top = Place(baseCenter + new Vector3(0, height, 0), placement);
-                var bottom = Place(baseCenter, placement);
-                if (topRadius > 0f) Triangle(top, pt1, pt0, color);
-                if (bottomRadius > 0f) Triangle(bottom, pb0, pb1, color);
-            }
+            if (caps.HasFlag(CylinderCaps.Top) && topRadius > 0f) Triangle(Place(baseCenter + new Vector3(0, height, 0), placement), pt1, pt0, color);
+            if (caps.HasFlag(CylinderCaps.Bottom) && bottomRadius > 0f) Triangle(Place(baseCenter, placement), pb0, pb1, color);
         }
         return this;
     }

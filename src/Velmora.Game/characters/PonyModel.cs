@@ -94,16 +94,22 @@ public static class PonyModel
         return b.Build($"{look.Name}Body");
     }
 
-    /// <summary>A band around the chest, a little wider than the barrel.</summary>
+    /// <summary>
+    /// A band around the chest, a little wider than the barrel; closed at its back end (the one the run's camera sees),
+    /// so the pony's rim runs round that edge too, and open at the front, where the menu shows the chest.
+    /// </summary>
     private static Mesh ShirtMesh() => new MeshBuilder()
         .Cylinder(Vector3.Zero, 0.2f, 0.205f, 0.27f, 8, Color.White,
-            Matrix4x4.CreateRotationZ(MathF.PI / 8f) * AlongZ * Matrix4x4.CreateTranslation(0f, 0.465f, -0.01f), caps: false)
+            Matrix4x4.CreateRotationZ(MathF.PI / 8f) * AlongZ * Matrix4x4.CreateTranslation(0f, 0.465f, -0.01f), CylinderCaps.Bottom)
         .Build("Shirt");
 
-    /// <summary>A skirt around the hindquarters that flares toward its hem.</summary>
+    /// <summary>
+    /// A skirt around the hindquarters that flares toward its hem; the hem is closed, so the rim runs along it (the
+    /// waist stays open round the barrel).
+    /// </summary>
     private static Mesh SkirtMesh() => new MeshBuilder()
         .Cylinder(Vector3.Zero, 0.225f, 0.178f, 0.19f, 12, Color.White,
-            Matrix4x4.CreateScale(1f, 1f, 1.1f) * Matrix4x4.CreateTranslation(0f, 0.31f, -0.17f), caps: false)
+            Matrix4x4.CreateScale(1f, 1f, 1.1f) * Matrix4x4.CreateTranslation(0f, 0.31f, -0.17f), CylinderCaps.Bottom)
         .Build("Skirt");
 
     private static Mesh LegMesh(PonyLook look) => new MeshBuilder()

@@ -135,7 +135,7 @@ internal static class TempleLocation
             b.Cylinder(new Vector3(0f, 0.12f, 0f), 0.07f, 0.13f, 0.14f, 8, Color.FromHex("#C8643B"));
             b.Cylinder(new Vector3(0f, 0.26f, 0f), 0.13f, 0.06f, 0.12f, 8, Color.FromHex("#C8643B"));
             b.Cylinder(new Vector3(0f, 0.38f, 0f), 0.06f, 0.08f, 0.05f, 8, Color.FromHex("#A9502E"));
-            b.Cylinder(new Vector3(0f, 0.245f, 0f), 0.133f, 0.133f, 0.03f, 8, Gold, caps: false);
+            b.Cylinder(new Vector3(0f, 0.245f, 0f), 0.133f, 0.133f, 0.03f, 8, Gold, caps: CylinderCaps.None);
             return b;
         }),
         material, new Vector3(0f, 0.21f, 0f), new Vector3(0.24f, 0.42f, 0.24f));

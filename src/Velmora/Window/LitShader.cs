@@ -7,6 +7,8 @@ namespace Velmora.App.Window;
 /// The shader of the world's meshes: vertex colour × material colour × main texture (placed by offset and
 /// scale), lit by the sun and a sky-tinted ambient light, faded into the distance fog. Unlit materials skip
 /// light and fog; emission adds the surface's own glow. It comes in two variants, with and without the texture.
+/// An outlined mesh also gets a footing: where it stands on the ground its lowest few pixels take the outline's
+/// colour, because there the ground in front hides the outline drawn around it.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -30,10 +32,13 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 ambientColor;
         uniform vec4 outline;
         uniform vec2 viewportSize;
+        uniform vec4 footing;
+        uniform vec3 cameraPosition;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragLight;
+        out float fragFooting;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -44,12 +49,17 @@ internal sealed unsafe class LitShader : IDisposable
             float sun = max(dot(n, -sunDirection), 0.0);
             float sky = 0.8 + 0.2 * n.y;
             fragLight = surface.x > 0.5 ? vec3(1.0) : ambientColor * sky + sunColor * sun + vec3(surface.y);
+            // Height above the ground in footings (the footing's height grows with distance so it keeps its pixels);
+            // faces looking up, such as a flat thing's top, stay as they are.
+            fragFooting = footing.w > 0.0 && n.y < 0.7 ? world.y / (footing.w * distance(world.xyz, cameraPosition)) : 2.0;
             vec4 clip = viewProjection * world;
             if (outline.w > 0.0)
             {
                 vec4 middle = viewProjection * (matModel * vec4(outline.xyz, 1.0));
                 vec2 away = (clip.xy / max(clip.w, 0.001) - middle.xy / max(middle.w, 0.001)) * viewportSize;
-                if (dot(away, away) > 1e-6) clip.xy += normalize(away) * outline.w * 2.0 / viewportSize * clip.w;
+                // Pushed the full width along both screen axes (not along the corner's direction), so a wide flat
+                // part keeps its rim above and below too; a corner near the middle's row or column moves less that way.
+                clip.xy += clamp(away * 0.5, -1.0, 1.0) * outline.w * 2.0 / viewportSize * clip.w;
             }
             gl_Position = clip;
         }
@@ -60,15 +70,18 @@ internal sealed unsafe class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragLight;
+        in float fragFooting;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec2 surface;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 cameraPosition;
+        uniform vec4 footing;
         out vec4 finalColor;
         void main()
         {
+            if (fragFooting < 1.0) { finalColor = vec4(footing.rgb, 1.0); return; }
         #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         #else
@@ -83,7 +96,8 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly Shader _shader;
     private readonly int _viewProjection, _model, _uvTransform, _color, _surface;
-    private readonly int _sunDirection, _sunColor, _ambient, _fogColor, _fogRange, _camera, _texture, _outline, _viewportSize;
+    private readonly int _sunDirection, _sunColor, _ambient, _fogColor, _fogRange, _camera, _texture, _outline, _viewportSize, _footing;
+    private bool _hasFooting;
 
     /// <param name="textured">Whether the main texture is sampled: a surface without one is left out of that per-pixel fetch.</param>
     public LitShader(bool textured)
@@ -105,6 +119,7 @@ internal sealed unsafe class LitShader : IDisposable
         _texture = Location("texture0");
         _outline = Location("outline");
         _viewportSize = Location("viewportSize");
+        _footing = Location("footing");
         PositionAttribute = _shader.Locs[(int)ShaderLocationIndex.VertexPosition];
         TexCoordAttribute = _shader.Locs[(int)ShaderLocationIndex.VertexTexcoord01];
         NormalAttribute = _shader.Locs[(int)ShaderLocationIndex.VertexNormal];
@@ -145,6 +160,21 @@ internal sealed unsafe class LitShader : IDisposable
         Rlgl.SetUniform(_surface, &surface, (int)ShaderUniformDataType.Vec2, 1);
         var noOutline = Vector4.Zero;
         Rlgl.SetUniform(_outline, &noOutline, (int)ShaderUniformDataType.Vec4, 1);
+        if (!_hasFooting) return;
+        var noFooting = Vector4.Zero;
+        Rlgl.SetUniform(_footing, &noFooting, (int)ShaderUniformDataType.Vec4, 1);
+        _hasFooting = false;
+    }
+
+    /// <summary>
+    /// Gives the mesh just set its footing: below <paramref name="heightPerDistance"/> × its distance from the camera
+    /// above the ground, its sides are drawn in <paramref name="color"/>, without light or fog.
+    /// </summary>
+    public void SetFooting(Vector4 color, float heightPerDistance)
+    {
+        var footing = color with { W = heightPerDistance };
+        Rlgl.SetUniform(_footing, &footing, (int)ShaderUniformDataType.Vec4, 1);
+        _hasFooting = true;
     }
 
     /// <summary>

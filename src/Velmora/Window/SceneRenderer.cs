@@ -3,6 +3,7 @@ using Raylib_cs;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Material = Velmora.Engine.Rendering.Material;
+using Mesh = Velmora.Engine.Rendering.Mesh;
 
 namespace Velmora.App.Window;
 
@@ -10,8 +11,9 @@ namespace Velmora.App.Window;
 /// Draws the world of the active scene: the sky gradient above the horizon (below it the horizon colour the
 /// image was cleared with), then every visible mesh with the lit shader: opaque ones nearest first, so that the
 /// depth test spares the pixels they hide, then see-through ones in their own order without depth writes; then
-/// sprites and particles as camera-facing quads. The sky and every opaque mesh whose colours and texture hold
-/// nothing see-through are drawn without blending: the same pixels, without reading back what is under them.
+/// sprites and particles as camera-facing quads. Scenery that stands still on its parent comes merged, one mesh
+/// per parent and material (<see cref="SceneryBatches"/>). The sky and every opaque mesh whose colours and texture
+/// hold nothing see-through are drawn without blending: the same pixels, without reading back what is under them.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -24,6 +26,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _plain = new(textured: false);
     private readonly List<MeshDraw> _opaque = [];
     private readonly List<MeshDraw> _seeThrough = [];
+    private readonly SceneryBatches _batches = new();
+    private readonly List<MeshRenderer> _alone = [];
+    private readonly List<SceneryBatches.Batch> _merged = [];
     private readonly GpuMeshCache _meshes;
     private readonly GpuTextureCache _textures;
     private readonly Texture2D _particleDot;
@@ -119,40 +124,48 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly record struct MeshDraw(GpuMesh Gpu, Material Material, Matrix4x4 Model, uint Texture, bool Textured, bool Blends, float Depth,
         Velmora.Engine.Rendering.Color? Outline, Vector3 Middle);
 
-    /// <summary>The visible meshes of this frame: opaque ones and see-through ones, each in the registry's order.</summary>
+    /// <summary>
+    /// The visible meshes of this frame, opaque and see-through: those drawn alone in the registry's order, then the
+    /// merged scenery, one mesh per parent and material, placed by the parent.
+    /// </summary>
     private void CollectMeshes(List<MeshRenderer> renderers, in ViewProjection view, long frame)
     {
         _opaque.Clear();
         _seeThrough.Clear();
-        for (int i = 0; i < renderers.Count; i++)
+        _alone.Clear();
+        _merged.Clear();
+        _batches.Collect(renderers, frame, _alone, _merged);
+        foreach (var renderer in _alone)
+            Collect(renderer.Mesh!, renderer.SharedMaterial ?? DefaultMaterial, renderer.Transform.LocalToWorldMatrix, renderer.Outline, view, frame);
+        foreach (var batch in _merged)
         {
-            var renderer = renderers[i];
-            var mesh = renderer.Mesh;
-            if (mesh is null || !renderer.IsActiveAndEnabled) continue;
-            var material = renderer.SharedMaterial ?? DefaultMaterial;
-
-            var model = renderer.Transform.LocalToWorldMatrix;
-            var (min, max) = mesh.Bounds;
-            var center = Vector3.Transform((min + max) * 0.5f, model);
-            float radius = (max - min).Length() * 0.5f * LargestScale(model);
-            if (!view.SphereInView(center, radius)) continue;
-
-            var gpu = _meshes.Get(mesh, frame);
-            if (gpu is null) continue;
-            var texture = material.MainTexture is { } main ? _textures.Get(main, frame) : default;
-            bool textured = material.MainTexture is not null;
-            bool blends = material.Color.A < 1f || !gpu.OpaqueColors || (textured && !_textures.IsOpaque(texture))
-                || renderer.Outline is { A: < 1f };
-            var draw = new MeshDraw(gpu, material, model, textured ? texture.Id : Rlgl.GetTextureIdDefault(), textured, blends,
-                Vector3.DistanceSquared(center, view.Position), renderer.Outline, (min + max) * 0.5f);
-            (material.Color.A < 0.999f ? _seeThrough : _opaque).Add(draw);
+            var model = batch.Parent.LocalToWorldMatrix;
+            foreach (var mesh in batch.Meshes) Collect(mesh, batch.Material, model, outline: null, view, frame);
         }
+    }
+
+    private void Collect(Mesh mesh, Material material, in Matrix4x4 model, Velmora.Engine.Rendering.Color? outline, in ViewProjection view, long frame)
+    {
+        var (min, max) = mesh.Bounds;
+        var center = Vector3.Transform((min + max) * 0.5f, model);
+        float radius = (max - min).Length() * 0.5f * LargestScale(model);
+        if (!view.SphereInView(center, radius)) return;
+
+        var gpu = _meshes.Get(mesh, frame);
+        if (gpu is null) return;
+        var texture = material.MainTexture is { } main ? _textures.Get(main, frame) : default;
+        bool textured = material.MainTexture is not null;
+        bool blends = material.Color.A < 1f || !gpu.OpaqueColors || (textured && !_textures.IsOpaque(texture)) || outline is { A: < 1f };
+        var draw = new MeshDraw(gpu, material, model, textured ? texture.Id : Rlgl.GetTextureIdDefault(), textured, blends,
+            Vector3.DistanceSquared(center, view.Position), outline, (min + max) * 0.5f);
+        (material.Color.A < 0.999f ? _seeThrough : _opaque).Add(draw);
     }
 
     /// <summary>Draws the list in its order; <paramref name="blending"/> says whether blending is on as it begins, each draw turns it on or off as it needs.</summary>
     private void DrawMeshes(List<MeshDraw> draws, in FrameLighting lighting, in ViewProjection view, Vector2 viewport, bool blending)
     {
         var viewProjection = view.ViewProjectionMatrix;
+        float footing = 2f * OutlineWidth / view.Projection.M22;
         LitShader? bound = null;
         uint boundTexture = uint.MaxValue;
         for (int i = 0; i < draws.Count; i++)
@@ -179,27 +192,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var material = draw.Material;
             var uv = new Vector4(material.TextureOffset, material.TextureScale.X, material.TextureScale.Y);
             shader.SetObject(draw.Model, material.Color.ToVector4(), uv, material.Unlit, material.Emission);
+            var outline = material.Color.A >= 0.999f ? draw.Outline : null;
+            if (outline is { } rim) shader.SetFooting(rim.ToVector4(), footing);
             draw.Gpu.Draw();
             DrawCount++;
-            if (draw.Outline is { } outline && material.Color.A >= 0.999f) DrawOutline(shader, draw, outline, uv, viewport.Y);
+            if (outline is { } around) DrawOutline(shader, draw, around, uv, viewport.Y);
         }
     }
 
-    /// <summary>How much larger than its mesh an outline is drawn, about its middle.</summary>
-    private const float OutlineGrowth = 1.15f;
-
-    /// <summary>How far at least the outline reaches past its mesh on screen, as a share of the window's height: four pixels at 720 lines.</summary>
+    /// <summary>
+    /// How far the outline reaches past its mesh on screen, as a share of the window's height: four pixels at 720
+    /// lines, up and down as well as sideways. The footing where the mesh meets the ground is as high (at a distance
+    /// of one the vertical field of view spans 2 / M22).
+    /// </summary>
     private const float OutlineWidth = 4f / 720f;
 
     /// <summary>
-    /// The inverted hull: the mesh's inside faces, a little larger about its middle and pushed out on screen by a
-    /// fixed width (so thin, flat and far parts keep a rim too), drawn in the outline's colour without light or fog.
+    /// The inverted hull: the mesh's inside faces pushed out on screen by a fixed width from its middle (so near,
+    /// thin, flat and far parts all keep the same rim), drawn in the outline's colour without light or fog.
     /// </summary>
     private void DrawOutline(LitShader shader, in MeshDraw draw, Velmora.Engine.Rendering.Color outline, Vector4 uv, float height)
     {
-        var grown = Matrix4x4.CreateTranslation(-draw.Middle) * Matrix4x4.CreateScale(OutlineGrowth) * Matrix4x4.CreateTranslation(draw.Middle) * draw.Model;
         Rlgl.SetCullFace(CullBack);
-        shader.SetOutline(grown, outline.ToVector4(), uv, draw.Middle, OutlineWidth * height);
+        shader.SetOutline(draw.Model, outline.ToVector4(), uv, draw.Middle, OutlineWidth * height);
         draw.Gpu.Draw();
         Rlgl.SetCullFace(CullFront);
         DrawCount++;
