@@ -104,6 +104,8 @@ public sealed class ParticleSystem : Component
         {
             spares?.Keep(_particles, null);
             _particles = spares?.TakeBuffer(length) ?? new Particle[length];
+            // Resized in flight, the particles counted alive start blank, as in a new buffer.
+            Array.Clear(_particles, 0, Math.Min(_alive, length));
         }
         _random ??= spares?.TakeGenerator((int)LiveId) ?? new SubtractiveGenerator((int)LiveId);
     }
