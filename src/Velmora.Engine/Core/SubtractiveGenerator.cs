@@ -62,6 +62,9 @@ public sealed class SubtractiveGenerator
             : (int)((long)(SampleForLargeRange() * range) + minInclusive);
     }
 
+    /// <summary>A uniform number in [0, 1), as <see cref="System.Random.NextDouble"/>.</summary>
+    public double NextDouble() => Sample();
+
     /// <summary>Writes the whole state into <paramref name="state"/> (<see cref="StateLength"/> integers).</summary>
     public void SaveState(Span<int> state)
     {

@@ -28,37 +28,50 @@ public static class PlainFile
     /// </summary>
     public static PlainFileContent Read(string path, int maxBytes)
     {
+        byte[]? buffer = null;
+        var (length, problem) = ReadInto(path, maxBytes, ref buffer);
+        if (problem is not null) return new(null, problem);
+        if (length < 0) return default;
+        Array.Resize(ref buffer, length);
+        return new(buffer, null);
+    }
+
+    /// <summary>
+    /// As <see cref="Read"/>, into <paramref name="buffer"/>, which is made (larger) when the file needs it and
+    /// kept for the next read: the file's bytes are its first Length. A missing file gives the length -1.
+    /// </summary>
+    public static (int Length, string? Problem) ReadInto(string path, int maxBytes, ref byte[]? buffer)
+    {
         int fd = Open(path, ReadOnly | NoFollow | NonBlocking | CloseOnExec, out int error);
         if (fd < 0)
         {
             return error switch
             {
-                NoSuchEntry or NotAFolder => default,
-                TooManyLinks => new(null, "it is a link, not a plain file"),
+                NoSuchEntry or NotAFolder => (-1, null),
+                TooManyLinks => (-1, "it is a link, not a plain file"),
                 _ => throw Failure(error),
             };
         }
         using var handle = new SafeFileHandle(fd, ownsHandle: true);
         var (type, size) = TypeAndLength(fd);
-        if (type != RegularType) return new(null, $"it is {Describe(type)}, not a plain file");
-        if (size > maxBytes) return new(null, TooLarge(size, maxBytes));
+        if (type != RegularType) return (-1, $"it is {Describe(type)}, not a plain file");
+        if (size > maxBytes) return (-1, TooLarge(size, maxBytes));
 
         // The size is checked on what is read too: the file may have grown since.
-        var buffer = new byte[size + 1];
+        if (buffer is null || buffer.Length < size + 1) buffer = new byte[size + 1];
         int length = 0;
         while (true)
         {
             if (length == buffer.Length)
             {
-                if (length > maxBytes) return new(null, TooLarge(length, maxBytes));
+                if (length > maxBytes) return (-1, TooLarge(length, maxBytes));
                 Array.Resize(ref buffer, (int)Math.Min((long)buffer.Length * 2, maxBytes + 1L));
             }
             int read = RandomAccess.Read(handle, buffer.AsSpan(length), length);
             if (read == 0) break;
             length += read;
         }
-        Array.Resize(ref buffer, length);
-        return new(buffer, null);
+        return length > maxBytes ? (-1, TooLarge(length, maxBytes)) : (length, null);
     }
 
     /// <summary>

@@ -27,6 +27,9 @@ public sealed class FilePreferences : IPreferences, IDisposable
     private readonly EngineLog _log;
     private readonly object _gate = new();     // guards _values, _dirty, _closing; the writer waits on it
     private readonly Lock _saveLock = new();   // one save at a time: the writer's or Flush's
+    // Kept from save to save, used under _saveLock: the values as they were when the save began, and their text.
+    private readonly List<KeyValuePair<string, int>> _snapshot = [];
+    private readonly PreferencesFileWriter _text = new();
     private readonly Thread _writer;
     private bool _dirty;
     private bool _closing;
@@ -145,17 +148,17 @@ public sealed class FilePreferences : IPreferences, IDisposable
 
     private void SaveIfDirty()
     {
-        KeyValuePair<string, int>[] snapshot;
         lock (_gate)
         {
             if (!_dirty) return;
-            snapshot = [.. _values];
+            _snapshot.Clear();
+            _snapshot.AddRange(_values);
             _dirty = false;
         }
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            WriteAtomically(PreferencesFile.Serialize(snapshot));
+            WriteAtomically(_text.Write(_snapshot));
             Interlocked.Increment(ref _writeCount);
             _lastSaved = DateTime.UtcNow;
             if (_failing) _log.Info($"Preferences: saved to {FilePath} again.");
@@ -175,10 +178,11 @@ public sealed class FilePreferences : IPreferences, IDisposable
     /// The temp file is always created new, so a link planted in its place is never written through; a
     /// backup that cannot be kept never stops the save itself.
     /// </summary>
-    private void WriteAtomically(byte[] contents)
+    private void WriteAtomically(ReadOnlySpan<byte> contents)
     {
         ClearTemp();
-        using (var stream = new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+        // Unbuffered: the contents go out in one write, and a buffer would be made for every save.
+        using (var stream = new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
         {
             stream.Write(contents);
             stream.Flush(flushToDisk: true);

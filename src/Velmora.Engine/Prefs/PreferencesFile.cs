@@ -41,17 +41,8 @@ public static class PreferencesFile
     /// <summary>The file text for these values: one key a line, sorted, so a change reads well in a diff.</summary>
     public static byte[] Serialize(IEnumerable<KeyValuePair<string, int>> values)
     {
-        var sorted = new List<KeyValuePair<string, int>>(values);
-        sorted.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, NewLine = "\n" }))
-        {
-            writer.WriteStartObject();
-            foreach (var (key, value) in sorted) writer.WriteNumber(key, value);
-            writer.WriteEndObject();
-        }
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
+        using var writer = new PreferencesFileWriter();
+        return writer.Write(values).ToArray();
     }
 
     /// <summary>Reads the single top-level object into <paramref name="values"/>; returns the problem, or "" when sound.</summary>

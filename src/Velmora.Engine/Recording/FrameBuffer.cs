@@ -43,6 +43,9 @@ internal sealed class FrameBuffer(int capacity)
 
     public byte[] ToArray() => _bytes.AsSpan(0, Length).ToArray();
 
+    /// <summary>What is written so far, in place: good until the buffer is cleared or grows.</summary>
+    public ReadOnlyMemory<byte> Written => _bytes.AsMemory(0, Length);
+
     private void Ensure(int more)
     {
         if (Length + more <= _bytes.Length) return;

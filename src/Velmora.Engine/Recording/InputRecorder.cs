@@ -64,6 +64,17 @@ public sealed class InputRecorder
         return new InputRecording(start, Frames, _frames.ToArray(), [.. _handlers]);
     }
 
+    /// <summary>
+    /// Ends the recording and hands out what was recorded with its frames read in place, not copied: good only
+    /// until the next recording begins. For saving a run the moment it ends (a long run packs tens of kilobytes).
+    /// </summary>
+    public InputRecording? EndToSave()
+    {
+        if (_start is not { } start) return null;
+        _start = null;
+        return new InputRecording(start, Frames, _frames.Written, [.. _handlers]);
+    }
+
     internal void NoteClick(string handler)
     {
         if (_start is null || InKeyStage) return;

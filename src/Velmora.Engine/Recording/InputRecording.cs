@@ -6,15 +6,21 @@ namespace Velmora.Engine.Recording;
 /// </summary>
 public sealed class InputRecording
 {
-    private readonly byte[] _frames;
+    private readonly ReadOnlyMemory<byte> _frames;
     private readonly string[] _handlers;
 
     public InputRecording(EngineStartState start, int frameCount, byte[] frames, string[] handlers)
+        : this(start, frameCount, (ReadOnlyMemory<byte>)(frames ?? throw new ArgumentNullException(nameof(frames))), handlers)
+    {
+    }
+
+    /// <summary>A recording over packed frames it does not own (the recorder's, read in place).</summary>
+    internal InputRecording(EngineStartState start, int frameCount, ReadOnlyMemory<byte> frames, string[] handlers)
     {
         Start = start ?? throw new ArgumentNullException(nameof(start));
         ArgumentOutOfRangeException.ThrowIfNegative(frameCount);
         FrameCount = frameCount;
-        _frames = frames ?? throw new ArgumentNullException(nameof(frames));
+        _frames = frames;
         _handlers = handlers ?? throw new ArgumentNullException(nameof(handlers));
     }
 
@@ -22,7 +28,7 @@ public sealed class InputRecording
     public int FrameCount { get; }
 
     /// <summary>The packed frames, as <see cref="InputRecorder"/> wrote them.</summary>
-    public ReadOnlySpan<byte> Frames => _frames;
+    public ReadOnlySpan<byte> Frames => _frames.Span;
 
     /// <summary>Handler names; a recorded click names one by its index here.</summary>
     public IReadOnlyList<string> Handlers => _handlers;

@@ -35,6 +35,10 @@ public sealed class RecordingArchive : IDisposable
     private readonly EngineLog _log;
     private readonly Lock _gate = new();
     private Task _writes = Task.CompletedTask;
+    // The pruning's own, used on the save task alone: its read buffer, and each file's bytes and standing when last judged.
+    private byte[]? _pruneBuffer;
+    private readonly Dictionary<string, (byte[] Bytes, Examined Result)> _judged = new(StringComparer.Ordinal);
+    private readonly List<string> _gone = [];
 
     public RecordingArchive(string folder, EngineLog log)
     {
@@ -169,11 +173,16 @@ public sealed class RecordingArchive : IDisposable
         Func<RecordingHeader, string?>? valuesProblem = null)
     {
         ArgumentNullException.ThrowIfNull(leftOut);
+        return BestCheckedBy(entries, count, leftOut, entry => Examine(entry, valuesProblem));
+    }
+
+    private List<(Entry Entry, RecordingHeader Header)> BestCheckedBy(IEnumerable<Entry> entries, int count, LeftOut leftOut, Func<Entry, Examined> examine)
+    {
         var best = new List<(Entry, RecordingHeader)>(count);
         foreach (var entry in Ranked(entries))
         {
             if (best.Count == count) break;
-            var (standing, header, problem) = Examine(entry, valuesProblem);
+            var (standing, header, problem) = examine(entry);
             switch (standing)
             {
                 case Standing.Checked:
@@ -197,8 +206,10 @@ public sealed class RecordingArchive : IDisposable
 
     private enum Standing { Missing, Checked, Unchecked, Unreadable, Damaged }
 
+    private readonly record struct Examined(Standing Standing, RecordingHeader? Header, string? Problem);
+
     /// <summary>What an entry's file holds, from its header alone.</summary>
-    private static (Standing Standing, RecordingHeader? Header, string? Problem) Examine(Entry entry, Func<RecordingHeader, string?>? valuesProblem)
+    private static Examined Examine(Entry entry, Func<RecordingHeader, string?>? valuesProblem)
     {
         PlainFileContent content;
         try
@@ -207,14 +218,46 @@ public sealed class RecordingArchive : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return (Standing.Unreadable, null, e.Message);
+            return new(Standing.Unreadable, null, e.Message);
         }
-        if (content.Missing) return (Standing.Missing, null, null);
-        if (content.Problem is { } special) return (Standing.Damaged, null, special);
-        if (!RecordingFile.TryReadHeader(content.Bytes, out var header, out string problem)) return (Standing.Damaged, null, problem);
-        if (!header!.Checksummed) return (Standing.Unchecked, header, null);
-        if (!header.Values.TryGetValue(ScoreName, out int score) || score != entry.Score) return (Standing.Damaged, header, "its name and its values disagree");
-        return valuesProblem?.Invoke(header) is { } bad ? (Standing.Damaged, header, bad) : (Standing.Checked, header, null);
+        if (content.Missing) return new(Standing.Missing, null, null);
+        if (content.Problem is { } special) return new(Standing.Damaged, null, special);
+        return Judge(entry, content.Bytes, valuesProblem);
+    }
+
+    /// <summary>
+    /// As <see cref="Examine"/>, for the pruning after each save (on the save task alone): every file is read into
+    /// one buffer, and a file that holds what it held when last judged is not judged again, so a save does not
+    /// parse every kept run once more.
+    /// </summary>
+    private Examined ExamineToPrune(Entry entry)
+    {
+        int length;
+        string? special;
+        try
+        {
+            (length, special) = PlainFile.ReadInto(entry.Path, RecordingFile.MaxBytes, ref _pruneBuffer);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new(Standing.Unreadable, null, e.Message);
+        }
+        if (special is not null) return new(Standing.Damaged, null, special);
+        if (length < 0) return new(Standing.Missing, null, null);
+        var bytes = _pruneBuffer.AsSpan(0, length);
+        if (_judged.TryGetValue(entry.Path, out var known) && bytes.SequenceEqual(known.Bytes)) return known.Result;
+        var judged = Judge(entry, bytes, null);
+        _judged[entry.Path] = (bytes.ToArray(), judged);
+        return judged;
+    }
+
+    /// <summary>What a recording's bytes make of it, from its header alone.</summary>
+    private static Examined Judge(Entry entry, ReadOnlySpan<byte> bytes, Func<RecordingHeader, string?>? valuesProblem)
+    {
+        if (!RecordingFile.TryReadHeader(bytes, out var header, out string problem)) return new(Standing.Damaged, null, problem);
+        if (!header!.Checksummed) return new(Standing.Unchecked, header, null);
+        if (!header.Values.TryGetValue(ScoreName, out int score) || score != entry.Score) return new(Standing.Damaged, header, "its name and its values disagree");
+        return valuesProblem?.Invoke(header) is { } bad ? new(Standing.Damaged, header, bad) : new(Standing.Checked, header, null);
     }
 
     /// <summary>Moves a damaged recording (or whatever stands in its place) aside, keeping only the newest few of those.</summary>
@@ -261,7 +304,8 @@ public sealed class RecordingArchive : IDisposable
             PlainFile.CreateFolder(Folder);
             // Always a new file: a link planted where the temp file goes is removed, never written through.
             File.Delete(temp);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            // Unbuffered: the recording goes out in one write, and a buffer would be made for every save.
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -280,9 +324,10 @@ public sealed class RecordingArchive : IDisposable
     private void Prune()
     {
         var entries = List();
+        ForgetJudgedGone(entries);
         var keep = new HashSet<string>(StringComparer.Ordinal);
         var leftOut = new LeftOut();
-        foreach (var (e, _) in BestChecked(entries, BestKept, leftOut)) keep.Add(e.Path);
+        foreach (var (e, _) in BestCheckedBy(entries, BestKept, leftOut, ExamineToPrune)) keep.Add(e.Path);
         if (leftOut.Damaged > 0) _log.Warn($"Recordings: {leftOut}");
         // The latest of those still there: the damaged ones met above are gone.
         foreach (var e in entries.Where(static e => Path.Exists(e.Path)).Take(LastKept)) keep.Add(e.Path);
@@ -296,7 +341,20 @@ public sealed class RecordingArchive : IDisposable
     }
 
     /// <summary>A version 1 recording (no checksum yet), or one that cannot be read now: either way it waits, never removed unread.</summary>
-    private static bool WaitsForCheck(Entry entry) => Examine(entry, null).Standing is Standing.Unchecked or Standing.Unreadable;
+    private bool WaitsForCheck(Entry entry) => ExamineToPrune(entry).Standing is Standing.Unchecked or Standing.Unreadable;
+
+    /// <summary>Lets go of what was judged of files no longer among the recordings.</summary>
+    private void ForgetJudgedGone(IReadOnlyList<Entry> entries)
+    {
+        _gone.Clear();
+        foreach (var path in _judged.Keys)
+        {
+            bool listed = false;
+            for (int i = 0; i < entries.Count && !listed; i++) listed = entries[i].Path == path;
+            if (!listed) _gone.Add(path);
+        }
+        foreach (var path in _gone) _judged.Remove(path);
+    }
 
     private void TryDelete(string path)
     {

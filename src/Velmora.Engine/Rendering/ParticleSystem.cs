@@ -22,7 +22,7 @@ public sealed class ParticleSystem : Component
     private int _alive;
     private float _emitDebt;
     private float _playTime;
-    private Random? _random;
+    private SubtractiveGenerator? _random;
 
     public Color StartColor { get; set; } = Color.White;
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
@@ -98,8 +98,16 @@ public sealed class ParticleSystem : Component
 
     private void EnsureBuffer()
     {
-        if (_particles.Length != MaxParticles) _particles = new Particle[Math.Max(1, MaxParticles)];
-        _random ??= new Random((int)LiveId);
+        var spares = GameObject.Context?.Rendering.ParticleSpares;
+        int length = Math.Max(1, MaxParticles);
+        if (_particles.Length != length)
+        {
+            spares?.Keep(_particles, null);
+            _particles = spares?.TakeBuffer(length) ?? new Particle[length];
+            // Resized in flight, the particles counted alive start blank, as in a new buffer.
+            Array.Clear(_particles, 0, Math.Min(_alive, length));
+        }
+        _random ??= spares?.TakeGenerator((int)LiveId) ?? new SubtractiveGenerator((int)LiveId);
     }
 
     private void Emit()
@@ -134,5 +142,12 @@ public sealed class ParticleSystem : Component
     }
 
     internal override void OnGoLive(EngineContext context) => context.Rendering.Particles.Add(this);
-    internal override void OnGoDead(EngineContext context) => context.Rendering.Particles.Remove(this);
+    internal override void OnGoDead(EngineContext context)
+    {
+        context.Rendering.Particles.Remove(this);
+        context.Rendering.ParticleSpares.Keep(_particles, _random);
+        _particles = [];
+        _alive = 0;
+        _random = null;
+    }
 }

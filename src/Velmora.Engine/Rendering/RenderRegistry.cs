@@ -9,6 +9,9 @@ public sealed class RenderRegistry
     public List<Camera> Cameras { get; } = [];
     public List<ParticleSystem> Particles { get; } = [];
 
+    /// <summary>What deleted emitters left for the next ones.</summary>
+    internal ParticleSpares ParticleSpares { get; } = new();
+
     /// <summary>The first active, enabled camera.</summary>
     public Camera? MainCamera
     {

@@ -70,7 +70,8 @@ public sealed class RunRecorder
         _setup = null;
         var attempt = _attempt;
         _attempt = null;
-        var recording = _engine.Recorder.End();
+        // Saved and let go before the next recording begins.
+        var recording = _engine.Recorder.EndToSave();
         if (recording is null || recording.FrameCount == 0) return;
         // The coins the run picked up: a mission's reward is not part of what a replay reproduces.
         int coins = GameState.GetCoins() - _coinsAtStart - (MissionRewards() - _rewardsAtStart);

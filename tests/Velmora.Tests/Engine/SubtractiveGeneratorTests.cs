@@ -28,6 +28,26 @@ public sealed class SubtractiveGeneratorTests
         for (int i = 0; i < Draws; i++) Assert.Equal(library.Next(min, max), ours.Next(min, max));
     }
 
+    /// <summary>The particles' draws, from a new generator and from one seeded again after other draws.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4711)]
+    [InlineData(int.MinValue)]
+    public void Fractions_match_the_library_also_from_a_generator_seeded_again(int seed)
+    {
+        var again = new SubtractiveGenerator(seed + 1);
+        for (int i = 0; i < 1000; i++) again.NextDouble();
+        again.Seed(seed);
+        var ours = new SubtractiveGenerator(seed);
+        var library = new Random(seed);
+        for (int i = 0; i < Draws; i++)
+        {
+            double expected = library.NextDouble();
+            Assert.Equal(expected, ours.NextDouble());
+            Assert.Equal(expected, again.NextDouble());
+        }
+    }
+
     [Theory]
     [InlineData(11)]
     [InlineData(12)]

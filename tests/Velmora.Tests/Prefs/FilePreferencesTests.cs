@@ -73,6 +73,20 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.Contains("\"coins\": 2", File.ReadAllText(prefs.FilePath), StringComparison.Ordinal);
     }
 
+    /// <summary>Saves reuse their buffers: a later, shorter text carries nothing of the one before.</summary>
+    [Fact]
+    public void Each_save_writes_the_text_of_the_values_then_and_nothing_else()
+    {
+        using var prefs = Open();
+        prefs.SetInt("coins", int.MinValue);
+        prefs.SetInt("best", 123456);
+        prefs.Flush();
+        prefs.SetInt("coins", 1);
+        prefs.Flush();
+        Assert.Equal("{\n  \"best\": 123456,\n  \"coins\": 1\n}\n", File.ReadAllText(prefs.FilePath));
+        Assert.Equal("{\n  \"best\": 123456,\n  \"coins\": -2147483648\n}\n", File.ReadAllText(prefs.BackupPath));
+    }
+
     public static TheoryData<string, string> DamagedFiles => new()
     {
         { "empty", "" },

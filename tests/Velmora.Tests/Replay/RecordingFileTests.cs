@@ -9,7 +9,7 @@ namespace Velmora.Tests.Replay;
 /// <summary>A recording survives its file form exactly; anything else offered as one is refused with a sentence saying why.</summary>
 public sealed class RecordingFileTests
 {
-    private static InputRecording Recorded()
+    private static InputRecording Recorded(bool toSave = false)
     {
         var engine = new EngineContext(new MemoryPreferences(), seed: 3);
         engine.Step(0.016f);
@@ -22,16 +22,21 @@ public sealed class RecordingFileTests
             engine.Input.QueuePointer(new(100 + i, 200), down: i is > 40 and < 50);
             engine.Step(i % 10 == 0 ? 0.02f : 1f / 60f);
         }
-        var recording = engine.Recorder.End()!;
+        var recording = (toSave ? engine.Recorder.EndToSave() : engine.Recorder.End())!;
         new RunValues(1, 2, 3, 4, 5, 6, 1234.5f, 7, 88).WriteTo(recording);
         return recording;
     }
 
-    [Fact]
-    public void A_recording_reads_back_as_it_was_written()
+    /// <summary>Also one ended to be saved at once, its frames read in place from the recorder: its file is the same.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_recording_reads_back_as_it_was_written(bool toSave)
     {
-        var recording = Recorded();
-        Assert.True(RecordingFile.TryParse(RecordingFile.Serialize(recording), out var read, out string problem), problem);
+        var recording = Recorded(toSave);
+        var bytes = RecordingFile.Serialize(recording);
+        Assert.Equal(RecordingFile.Serialize(Recorded()), bytes);
+        Assert.True(RecordingFile.TryParse(bytes, out var read, out string problem), problem);
 
         Assert.Equal(recording.FrameCount, read!.FrameCount);
         Assert.Equal(recording.Frames.ToArray(), read.Frames.ToArray());
