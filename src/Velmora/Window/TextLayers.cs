@@ -45,7 +45,7 @@ internal sealed class TextLayers(TextPainter text) : IDisposable
         }
         mode.Premultiplied();
         var texture = layer.Target.Texture;
-        Raylib.DrawTextureRec(texture, new Rectangle(0, 0, layer.Width, -layer.Height),
+        Raylib.DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height),
             position - new Vector2(layer.Margin), Raylib_cs.Color.White);
     }
 
@@ -73,8 +73,6 @@ internal sealed class TextLayers(TextPainter text) : IDisposable
         Raylib.EndTextureMode();
         layer.Look = look;
         layer.Margin = margin;
-        layer.Width = layer.Target.Texture.Width;
-        layer.Height = layer.Target.Texture.Height;
     }
 
     public void ReleaseUnused(long frame)
@@ -98,7 +96,7 @@ internal sealed class TextLayers(TextPainter text) : IDisposable
     {
         public RenderTexture2D Target;
         public TextLook? Look, LastLook;
-        public int Margin, Width, Height, SteadyFor;
+        public int Margin, SteadyFor;
         public long LastUsedFrame;
     }
 }
